@@ -1,0 +1,186 @@
+using Blockstep.Platform.Physics;
+using Blockstep.Platform.UI;
+
+namespace Blockstep.Platform.Core;
+
+public sealed partial class Engine
+{
+    /// <summary>
+    /// Runs one frame: first-frame routines, as many fixed physics steps as the accumulated (clamped,
+    /// scaled) time allows — each running every per-step routine, then the modules' step (physics,
+    /// trigger and contact delivery) — then per-frame routines, late routines, timed sequences and the
+    /// end-of-frame work (destroys, a pending scene load, the store's periodic flush).
+    /// </summary>
+    /// <param name="realDeltaSeconds">Real seconds since the previous frame.</param>
+    public void Tick(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        FlushStarts();
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].OnFrameStart();
+        }
+
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                FlushStarts();
+                RunTickList(_fixedUpdaters, Callback.FixedUpdate);
+                for (var i = 0; i < _modules.Count; i++)
+                {
+                    _modules[i].AfterFixedUpdate(Time.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        FlushStarts();
+        RunTickList(_updaters, Callback.Update);
+        RunTickList(_lateUpdaters, Callback.LateUpdate);
+        Sequences.Tick();
+        EndOfFrame();
+        Input.EndFrame();
+        Prefs.Tick(Time.RealTime);
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].OnFrameEnd();
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void RunFrames(int frames, float frameSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(frameSeconds);
+        }
+    }
+
+    private void RunTickList(List<Component> list, Callback callback)
+    {
+        // Components added during the pass wait for the next one; they have not started yet anyway.
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.EnableCalled && !c.Destroyed)
+            {
+                Invoke(c, callback);
+            }
+        }
+    }
+
+    private void FlushStarts()
+    {
+        if (_pendingStarts.Count == 0)
+        {
+            return;
+        }
+        // Start may create objects whose components join the list; they start in this same pass.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            c.PendingStart = false;
+            if (c.Started || c.Destroyed || !c.EnableCalled)
+            {
+                continue;
+            }
+            c.Started = true;
+            Invoke(c, Callback.Start);
+        }
+        _pendingStarts.Clear();
+    }
+
+    /// <summary>Delivers a trigger-enter callback to every awake component of <paramref name="target"/>.</summary>
+    public void DeliverTriggerEnter(GameObject target, Collider other)
+    {
+        foreach (var c in DeliveryTargets(target))
+        {
+            Guard(c, nameof(Component.OnTriggerEnter), () => c.OnTriggerEnter(other));
+        }
+    }
+
+    /// <summary>Delivers a collision-begin callback to every awake component of <paramref name="target"/>.</summary>
+    public void DeliverCollisionEnter(GameObject target, Collision collision)
+    {
+        foreach (var c in DeliveryTargets(target))
+        {
+            Guard(c, nameof(Component.OnCollisionEnter), () => c.OnCollisionEnter(collision));
+        }
+    }
+
+    /// <summary>Delivers one pointer event to every awake component of <paramref name="target"/>.</summary>
+    public void DeliverPointer(GameObject target, PointerEventKind kind, PointerEventData data)
+    {
+        foreach (var c in DeliveryTargets(target))
+        {
+            Guard(c, kind.ToString(), () =>
+            {
+                switch (kind)
+                {
+                    case PointerEventKind.Down: c.OnPointerDown(data); break;
+                    case PointerEventKind.Up: c.OnPointerUp(data); break;
+                    case PointerEventKind.Enter: c.OnPointerEnter(data); break;
+                    case PointerEventKind.Exit: c.OnPointerExit(data); break;
+                    case PointerEventKind.Click: c.OnPointerClick(data); break;
+                }
+            });
+        }
+    }
+
+    private List<Component> DeliveryTargets(GameObject target)
+    {
+        var list = new List<Component>(target.Components.Count);
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return list;
+        }
+        foreach (var c in target.Components)
+        {
+            if (c.Awoken && !c.Destroyed && c.Enabled)
+            {
+                list.Add(c);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Runs <paramref name="action"/> as a callback of <paramref name="owner"/>: an exception is logged and ends only this call.</summary>
+    public void Guard(Component owner, string callbackName, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex) when (!ThrowCallbackExceptions)
+        {
+            Log.Error($"{owner.GetType().Name}.{callbackName} on '{owner.GameObject.Name}' failed", ex);
+        }
+    }
+
+    private void Invoke(Component c, Callback callback, bool flag = false)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+                case Callback.ApplicationPause: c.OnApplicationPause(flag); break;
+            }
+        }
+        catch (Exception ex) when (!ThrowCallbackExceptions)
+        {
+            Log.Error($"{c.GetType().Name}.{callback} on '{c.GameObject.Name}' failed", ex);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace Blockstep.Platform.Logging;
+
+/// <summary>
+/// Writes debug and info entries to standard output and error entries to standard error, each prefixed with its
+/// level ("[info] ").
+/// </summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly TextWriter? _output;
+    private readonly TextWriter? _error;
+
+    /// <summary>Creates a sink on the process's console streams, looked up at each write.</summary>
+    public ConsoleLogSink()
+    {
+    }
+
+    /// <summary>Creates a sink on the given writers.</summary>
+    /// <param name="output">Receives debug and info entries.</param>
+    /// <param name="error">Receives error entries.</param>
+    public ConsoleLogSink(TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        _output = output;
+        _error = error;
+    }
+
+    /// <inheritdoc/>
+    public void Write(in LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Error ? _error ?? Console.Error : _output ?? Console.Out;
+        writer.WriteLine(Prefix(entry.Level) + entry.Message);
+    }
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug] ",
+        LogLevel.Info => "[info] ",
+        LogLevel.Error => "[error] ",
+        _ => "[" + level.ToString().ToLowerInvariant() + "] ",
+    };
+}

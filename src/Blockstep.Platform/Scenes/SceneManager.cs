@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Blockstep.Platform.Core;
+
+namespace Blockstep.Platform.Scenes;
+
+/// <summary>Loads scenes by number; a load asked for during a frame takes effect after that frame.</summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private int? _pending;
+
+    internal SceneManager(Engine engine, SceneRegistry registry)
+    {
+        _engine = engine;
+        Registry = registry;
+    }
+
+    /// <summary>The scene list.</summary>
+    public SceneRegistry Registry { get; }
+
+    /// <summary>The number of the loaded scene; -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>How many scene loads have completed.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>How long the last scene build took, including its creation routines, in milliseconds.</summary>
+    public double LastBuildMilliseconds { get; private set; }
+
+    /// <summary>True while a load waits for the end of the frame.</summary>
+    public bool IsLoadPending => _pending is not null;
+
+    /// <summary>Raised after a scene was built and its creation routines ran, with the scene number.</summary>
+    public event Action<int>? SceneLoaded;
+
+    /// <summary>
+    /// Asks for scene <paramref name="index"/>; at the end of the frame every object not kept across loads is
+    /// destroyed and the scene is built. An unknown number is logged and ignored.
+    /// </summary>
+    public void LoadScene(int index)
+    {
+        if (!Registry.Contains(index))
+        {
+            _engine.Log.Error($"Scene {index} is not in the scene list");
+            return;
+        }
+        _pending = index;
+    }
+
+    internal void RunPendingLoad()
+    {
+        if (_pending is not { } index)
+        {
+            return;
+        }
+        _pending = null;
+        LoadNow(index);
+    }
+
+    internal void LoadNow(int index)
+    {
+        if (!Registry.TryGet(index, out var builder))
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "The scene is not in the scene list.");
+        }
+        var watch = Stopwatch.StartNew();
+        _engine.DestroySceneObjects();
+        ActiveSceneIndex = index;
+        _engine.BeginBuild();
+        try
+        {
+            builder.Build(new SceneContext(_engine, index));
+        }
+        catch (Exception ex) when (!_engine.ThrowCallbackExceptions)
+        {
+            _engine.Log.Error($"Building scene {index} failed", ex);
+        }
+        finally
+        {
+            _engine.EndBuild();
+        }
+        LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
+        LoadCount++;
+        _engine.NotifySceneLoaded(index);
+        SceneLoaded?.Invoke(index);
+    }
+}

@@ -1,0 +1,21 @@
+using Blockstep.Platform.Logging;
+
+namespace Blockstep.Tests.Platform.Logging;
+
+public sealed class ConsoleLogSinkTests
+{
+    [Fact]
+    public void ErrorsGoToTheErrorStreamAndTheRestToOutputWithLevelPrefixes()
+    {
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+        var log = new Log(new ConsoleLogSink(output, error));
+
+        log.Debug("d");
+        log.Info("Level 3 complete");
+        log.Error("boom");
+
+        Assert.Equal("[debug] d\n[info] Level 3 complete\n", output.ToString());
+        Assert.Equal("[error] boom\n", error.ToString());
+    }
+}

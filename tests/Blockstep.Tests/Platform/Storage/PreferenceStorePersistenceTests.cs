@@ -1,0 +1,215 @@
+using System.Text;
+using Blockstep.Platform.Logging;
+using Blockstep.Platform.Storage;
+
+namespace Blockstep.Tests.Platform.Storage;
+
+public sealed class PreferenceStorePersistenceTests : IDisposable
+{
+    private static readonly string[] OddKeys =
+        ["", "PlayerX", "with \"quotes\" and \\ backslash", "line\nbreak\ttab", "ключ 🎲 日本", "{\"ints\":{}}", "reward_stair_3"];
+
+    private static readonly float[] Floats =
+        [0f, -0f, 0.1f, 1f / 3f, -2f, float.Epsilon, float.MaxValue, float.MinValue, float.NaN,
+            float.PositiveInfinity, float.NegativeInfinity, 0.016f, 123456.79f];
+
+    private readonly TempFolder _folder = new();
+    private readonly CaptureLogSink _capture = new();
+    private readonly Log _log;
+
+    public PreferenceStorePersistenceTests() => _log = new Log(_capture);
+
+    private string PrefsPath => _folder.File("prefs.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void EntriesSurviveANewStoreOnTheSameFileWithExactFloatBits()
+    {
+        using (var store = Open())
+        {
+            for (var i = 0; i < OddKeys.Length; i++)
+            {
+                store.SetInt("i:" + OddKeys[i], i - 3);
+                store.SetString("s:" + OddKeys[i], OddKeys[i] + " value");
+            }
+
+            for (var i = 0; i < Floats.Length; i++)
+            {
+                store.SetFloat("f" + i, Floats[i]);
+            }
+
+            store.SetInt("extremes-min", int.MinValue);
+            store.SetInt("extremes-max", int.MaxValue);
+            store.SetInt("retyped", 5);
+            store.SetString("retyped", "now a string");
+        }
+
+        using var reopened = Open();
+        for (var i = 0; i < OddKeys.Length; i++)
+        {
+            Assert.Equal(i - 3, reopened.GetInt("i:" + OddKeys[i], 99));
+            Assert.Equal(OddKeys[i] + " value", reopened.GetString("s:" + OddKeys[i]));
+        }
+
+        for (var i = 0; i < Floats.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(Floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("f" + i, 42f)));
+        }
+
+        Assert.Equal(int.MinValue, reopened.GetInt("extremes-min"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("extremes-max"));
+        Assert.Equal(0, reopened.GetInt("retyped", 0));
+        Assert.Equal("now a string", reopened.GetString("retyped"));
+        Assert.False(reopened.IsDirty);
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":1}}")]
+    [InlineData("{\"version\":1,\"ints\":[1]}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":\"1\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1.5}}")]
+    [InlineData("{\"version\":1,\"floats\":{\"a\":true}}")]
+    [InlineData("{\"version\":1,\"strings\":{\"a\":3}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1}")]
+    public void ADamagedFileIsMovedAsideLoggedAndTheStoreStartsFromDefaults(string content)
+    {
+        byte[] bytes = content == "garbage" ? [0xFF, 0x00, 0xFE, 0x7B, 0x22] : Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+        File.WriteAllText(PrefsPath + ".bad", "an older damaged copy");
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(4, store.GetInt("a", 4));
+        }
+
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".bad"));
+        var error = Assert.Single(_capture.Messages(LogLevel.Error));
+        Assert.Contains(PrefsPath, error);
+
+        _capture.Clear();
+        using (var next = Open())
+        {
+            next.SetInt("a", 9);
+        }
+
+        using var third = Open();
+        Assert.Equal(9, third.GetInt("a"));
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Fact]
+    public void ALeftoverTempFileIsIgnoredAndDeleted()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Score", 50);
+        }
+
+        File.WriteAllText(PrefsPath + ".tmp", "{\"version\":1,\"ints\":{\"Score\":");
+
+        using var reopened = Open();
+        Assert.Equal(50, reopened.GetInt("Score"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Fact]
+    public void TickFlushesOnlyChangesAndAtMostEveryTwoSeconds()
+    {
+        using var store = Open();
+        store.Tick(10.0);
+        var x = 0f;
+        for (var step = 0; step < 99; step++)
+        {
+            x = step * 0.1f;
+            store.SetFloat("PlayerX", x);
+            store.Tick(10.0 + (step * 0.02));
+        }
+
+        Assert.Equal(0, store.FlushCount);
+        Assert.False(File.Exists(PrefsPath));
+        Assert.True(store.IsDirty);
+
+        store.Tick(12.0);
+        Assert.Equal(1, store.FlushCount);
+        Assert.False(store.IsDirty);
+        using (var copy = new PreferenceStore(PrefsPath, _log))
+        {
+            Assert.Equal(x, copy.GetFloat("PlayerX"));
+        }
+
+        // Rewriting the value it already holds is not a change.
+        store.SetFloat("PlayerX", x);
+        store.Tick(20.0);
+        store.Tick(30.0);
+        Assert.Equal(1, store.FlushCount);
+
+        // Two seconds count from the last flush, not from the change.
+        store.SetInt("Coins", 1);
+        store.Tick(31.0);
+        Assert.Equal(2, store.FlushCount);
+        store.SetInt("Coins", 2);
+        store.Tick(32.9);
+        Assert.Equal(2, store.FlushCount);
+        store.Tick(33.0);
+        Assert.Equal(3, store.FlushCount);
+    }
+
+    [Fact]
+    public void SaveWritesAtOnceAndDisposeWritesWhatIsLeftOnce()
+    {
+        var store = Open();
+        store.SetInt("MY_REWARD_KEY", 10);
+        store.Save();
+        Assert.Equal(1, store.FlushCount);
+        Assert.True(File.Exists(PrefsPath));
+
+        store.Save();
+        Assert.Equal(1, store.FlushCount);
+
+        store.SetString("rma_state", "{}");
+        store.Dispose();
+        store.Dispose();
+        Assert.Equal(2, store.FlushCount);
+
+        using var reopened = Open();
+        Assert.Equal(10, reopened.GetInt("MY_REWARD_KEY"));
+        Assert.Equal("{}", reopened.GetString("rma_state"));
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedOncePerStreakKeepsTheDataAndRecovers()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        using var store = Open();
+        store.SetInt("levelId", 3);
+
+        store.Save();
+        store.Tick(0);
+        store.Tick(5);
+        store.Save();
+
+        Assert.Equal(0, store.FlushCount);
+        Assert.True(store.IsDirty);
+        Assert.Equal(3, store.GetInt("levelId"));
+        var error = Assert.Single(_capture.Messages(LogLevel.Error));
+        Assert.Contains(PrefsPath, error);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Equal(1, store.FlushCount);
+        Assert.False(store.IsDirty);
+        using var reopened = new PreferenceStore(PrefsPath, _log);
+        Assert.Equal(3, reopened.GetInt("levelId"));
+    }
+
+    private PreferenceStore Open() => new(PrefsPath, _log);
+}
