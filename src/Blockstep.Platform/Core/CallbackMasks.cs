@@ -13,15 +13,15 @@ internal static class CallbackMasks
     private static CallbackMask Read(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             mask |= CallbackMask.FixedUpdate;
         }
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, "Update"))
         {
             mask |= CallbackMask.Update;
         }
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             mask |= CallbackMask.LateUpdate;
         }

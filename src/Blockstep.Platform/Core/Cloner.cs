@@ -20,7 +20,7 @@ internal static class Cloner
             {
                 field.SetValue(dst, CopyValue(field.GetValue(src), remap));
             }
-            dst.CopyFrom(src, remap);
+            dst.RunCopyFrom(src, remap);
         }
         return copy;
     }

@@ -131,57 +131,93 @@ public abstract class Component
     protected void StopAllSequences() => Engine.Sequences.StopAll(this);
 
     /// <summary>Creation routine: runs once, when the object is first active in a live world.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Runs each time the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Runs each time the component stops being active and enabled, and before destruction.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>First-frame routine: runs once, before the component's first per-step or per-frame routine.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Per-frame routine.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Per-frame routine that runs after every <see cref="Update"/> of the frame.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Per-physics-step routine, before the physics world steps.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Runs at the end of the frame in which the component or its object was destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Another collider started to overlap a trigger on this object, or this object entered a trigger.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Solid contact with another object began.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>A pointer went down on this UI element.</summary>
-    protected internal virtual void OnPointerDown(PointerEventData eventData) { }
+    protected virtual void OnPointerDown(PointerEventData eventData) { }
 
     /// <summary>A pointer that went down on this UI element went up.</summary>
-    protected internal virtual void OnPointerUp(PointerEventData eventData) { }
+    protected virtual void OnPointerUp(PointerEventData eventData) { }
 
     /// <summary>The pointer moved onto this UI element.</summary>
-    protected internal virtual void OnPointerEnter(PointerEventData eventData) { }
+    protected virtual void OnPointerEnter(PointerEventData eventData) { }
 
     /// <summary>The pointer left this UI element.</summary>
-    protected internal virtual void OnPointerExit(PointerEventData eventData) { }
+    protected virtual void OnPointerExit(PointerEventData eventData) { }
 
     /// <summary>A pointer went down and up on this UI element.</summary>
-    protected internal virtual void OnPointerClick(PointerEventData eventData) { }
+    protected virtual void OnPointerClick(PointerEventData eventData) { }
 
     /// <summary>The application was paused (true) or resumed (false), for example when the window lost focus.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>
     /// Called on the copy after <see cref="Core.Engine.Instantiate"/> copied the public fields, for components
     /// whose state lives elsewhere (engine components with properties). References into the copied tree
     /// are mapped with <paramref name="remap"/>.
     /// </summary>
-    protected internal virtual void CopyFrom(Component source, CloneRemap remap) { }
+    protected virtual void CopyFrom(Component source, CloneRemap remap) { }
+
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void RunPointer(UI.PointerEventKind kind, PointerEventData data)
+    {
+        switch (kind)
+        {
+            case UI.PointerEventKind.Down: OnPointerDown(data); break;
+            case UI.PointerEventKind.Up: OnPointerUp(data); break;
+            case UI.PointerEventKind.Enter: OnPointerEnter(data); break;
+            case UI.PointerEventKind.Exit: OnPointerExit(data); break;
+            case UI.PointerEventKind.Click: OnPointerClick(data); break;
+        }
+    }
+
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunCopyFrom(Component source, CloneRemap remap) => CopyFrom(source, remap);
 }

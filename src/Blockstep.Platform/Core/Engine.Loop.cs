@@ -99,7 +99,7 @@ public sealed partial class Engine
     {
         foreach (var c in DeliveryTargets(target))
         {
-            Guard(c, nameof(Component.OnTriggerEnter), () => c.OnTriggerEnter(other));
+            Guard(c, "OnTriggerEnter", () => c.RunTriggerEnter(other));
         }
     }
 
@@ -108,7 +108,7 @@ public sealed partial class Engine
     {
         foreach (var c in DeliveryTargets(target))
         {
-            Guard(c, nameof(Component.OnCollisionEnter), () => c.OnCollisionEnter(collision));
+            Guard(c, "OnCollisionEnter", () => c.RunCollisionEnter(collision));
         }
     }
 
@@ -117,17 +117,7 @@ public sealed partial class Engine
     {
         foreach (var c in DeliveryTargets(target))
         {
-            Guard(c, kind.ToString(), () =>
-            {
-                switch (kind)
-                {
-                    case PointerEventKind.Down: c.OnPointerDown(data); break;
-                    case PointerEventKind.Up: c.OnPointerUp(data); break;
-                    case PointerEventKind.Enter: c.OnPointerEnter(data); break;
-                    case PointerEventKind.Exit: c.OnPointerExit(data); break;
-                    case PointerEventKind.Click: c.OnPointerClick(data); break;
-                }
-            });
+            Guard(c, "OnPointer" + kind, () => c.RunPointer(kind, data));
         }
     }
 
@@ -167,15 +157,15 @@ public sealed partial class Engine
         {
             switch (callback)
             {
-                case Callback.Awake: c.Awake(); break;
-                case Callback.OnEnable: c.OnEnable(); break;
-                case Callback.OnDisable: c.OnDisable(); break;
-                case Callback.Start: c.Start(); break;
-                case Callback.Update: c.Update(); break;
-                case Callback.LateUpdate: c.LateUpdate(); break;
-                case Callback.FixedUpdate: c.FixedUpdate(); break;
-                case Callback.OnDestroy: c.OnDestroy(); break;
-                case Callback.ApplicationPause: c.OnApplicationPause(flag); break;
+                case Callback.Awake: c.RunAwake(); break;
+                case Callback.OnEnable: c.RunOnEnable(); break;
+                case Callback.OnDisable: c.RunOnDisable(); break;
+                case Callback.Start: c.RunStart(); break;
+                case Callback.Update: c.RunUpdate(); break;
+                case Callback.LateUpdate: c.RunLateUpdate(); break;
+                case Callback.FixedUpdate: c.RunFixedUpdate(); break;
+                case Callback.OnDestroy: c.RunOnDestroy(); break;
+                case Callback.ApplicationPause: c.RunApplicationPause(flag); break;
             }
         }
         catch (Exception ex) when (!ThrowCallbackExceptions)

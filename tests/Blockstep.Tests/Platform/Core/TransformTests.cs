@@ -1,0 +1,77 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+
+namespace Blockstep.Tests.Platform.Core;
+
+public sealed class TransformTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]
+    public void Euler_angles_turn_the_forward_axis(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var t = new GameObject().Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        InstantiateTests.AssertClose(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(15f, 330f, 0f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(350f, 120f, 200f)]
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z)
+    {
+        var back = EulerMath.ToEuler(EulerMath.FromEuler(x, y, z));
+        var again = EulerMath.FromEuler(back);
+        var q = EulerMath.FromEuler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, again)) > 0.99999f, $"{back}");
+        Assert.InRange(back.X, 0f, 360f);
+        Assert.InRange(back.Y, 0f, 360f);
+    }
+
+    [Fact]
+    public void Children_follow_their_parent_and_keep_world_pose_when_reparented()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(1, 2, 3);
+        parent.EulerAngles = new Vector3(0, -90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        InstantiateTests.AssertClose(new Vector3(-1, 2, 3), child.Position);
+        Assert.Same(child, parent.GetChild(0));
+        Assert.Equal(new Vector3(2, 2, 2), child.LossyScale);
+
+        child.SetParent(null);
+        InstantiateTests.AssertClose(new Vector3(-1, 2, 3), child.Position);
+        InstantiateTests.AssertClose(new Vector3(-1, 0, 0), child.Forward);
+        Assert.Equal(0, parent.ChildCount);
+
+        child.SetParent(parent);
+        InstantiateTests.AssertClose(new Vector3(-1, 2, 3), child.Position);
+        child.Position = new Vector3(5, 5, 5);
+        InstantiateTests.AssertClose(new Vector3(5, 5, 5), child.Position);
+    }
+
+    [Fact]
+    public void Children_by_index_and_sibling_order()
+    {
+        var root = new GameObject("root").Transform;
+        var names = new[] { "a", "b", "c" };
+        foreach (var n in names)
+        {
+            new GameObject(n).Transform.SetParent(root);
+        }
+        Assert.Equal("b", root.GetChild(1).GameObject.Name);
+        root.GetChild(2).SiblingIndex = 0;
+        Assert.Equal(["c", "a", "b"], root.Children.Select(c => c.GameObject.Name));
+        Assert.Equal("a", root.Find("a")?.GameObject.Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(3));
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(root.GetChild(0)));
+    }
+}
