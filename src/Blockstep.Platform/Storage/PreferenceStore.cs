@@ -44,6 +44,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The file the store is kept in, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Raised on every write with its key, changed value or not (for tools and tests that watch the order of writes).</summary>
+    public event Action<string>? Written;
+
     /// <summary>True while the store holds changes its file does not have yet (always false for an in-memory store).</summary>
     public bool IsDirty => _dirty;
 
@@ -90,6 +93,7 @@ public sealed class PreferenceStore : IDisposable
     /// <param name="value">The value.</param>
     public void SetInt(string key, int value)
     {
+        Written?.Invoke(key);
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         if (existed && entry.Kind == PreferenceKind.Int && entry.Int == value)
         {
@@ -105,6 +109,7 @@ public sealed class PreferenceStore : IDisposable
     /// <param name="value">The value.</param>
     public void SetFloat(string key, float value)
     {
+        Written?.Invoke(key);
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         if (existed && entry.Kind == PreferenceKind.Float
             && BitConverter.SingleToInt32Bits(entry.Float) == BitConverter.SingleToInt32Bits(value))
@@ -121,6 +126,7 @@ public sealed class PreferenceStore : IDisposable
     /// <param name="value">The value; null is stored as the empty string.</param>
     public void SetString(string key, string value)
     {
+        Written?.Invoke(key);
         value ??= string.Empty;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         if (existed && entry.Kind == PreferenceKind.String && string.Equals(entry.String, value, StringComparison.Ordinal))
