@@ -1,0 +1,101 @@
+using Blockstep.Game.Runner;
+using Blockstep.Game.Services;
+using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Services;
+
+namespace Blockstep.Game.Flow;
+
+public sealed partial class GameMenu
+{
+    /// <summary>The level-complete screen: pays out score and coins times the multiplier and advances the level.</summary>
+    public void SetInLevelCompleted()
+    {
+        gameCoinsHandler = RunCoinCounterObject();
+        SetShown(InGame, false);
+        SetShown(LevelComplete, true);
+
+        levelId = Prefs.GetInt("levelId");
+        if (StartUpScript is not { TestingMode: true })
+        {
+            levelId++;
+        }
+        Prefs.SetInt("levelId", levelId);
+        nextLevel = levelId + 1;
+
+        var runCoins = gameCoinsHandler?.GetComponent<GameCoinsHandler>()?.currentGameCoins ?? 0;
+        xScore = Prefs.GetInt("xScore");
+        int balance;
+        if (xScore is >= 1 and <= 10)
+        {
+            Score = Prefs.GetInt("Score") + (50 * xScore);
+            Prefs.SetInt("Score", Score);
+            balance = Prefs.GetInt("Coins") + (runCoins * xScore);
+            Prefs.SetInt("Coins", balance);
+        }
+        else
+        {
+            balance = 0;
+        }
+        SetLabel(xscore, "x" + xScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetLabel(score, "Total score: " + Score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetLabel(coins, "Total coins: " + balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        gamesPlayed = Prefs.GetInt("gamesPlayed") + 1;
+        Prefs.SetInt("gamesPlayed", gamesPlayed);
+        SetText(LevelScore_LevelComplete, Prefs.GetInt("Score"));
+        Prefs.SetInt("LevelComplete", 0);
+
+        Celebrate();
+
+        var total = Prefs.GetInt("Score");
+        if (GameServices.InstanceIn(Engine) is { } services)
+        {
+            services.SubmitScoreToLeaderboard(total);
+            services.UnlockAchievementForScore(total);
+        }
+        if (haveAudioForWin)
+        {
+            audioWin?.Play();
+        }
+
+        var advanced = Prefs.GetInt("levelId");
+        if (advanced != 1 && advanced % 2 != 0 && Prefs.GetInt("Reviewed") == 0)
+        {
+            RatingPromptHost.Of(Engine).Prompt.ShowNow();
+        }
+    }
+
+    /// <summary>The game-over screen: counts the run and clears the death flags; nothing is paid out.</summary>
+    public void SetInDead()
+    {
+        SetShown(InGame, false);
+        SetShown(GameOver, true);
+        gamesPlayed = Prefs.GetInt("gamesPlayed") + 1;
+        Prefs.SetInt("gamesPlayed", gamesPlayed);
+        Prefs.SetInt("Dead", 0);
+        Prefs.SetInt("Deads", 0);
+        if (haveAudioForLose)
+        {
+            audioLose?.Play();
+        }
+    }
+
+    private void Celebrate()
+    {
+        var particle = Find("Particle");
+        if (particle is null || particle.Transform.ChildCount < 2)
+        {
+            return;
+        }
+        particle.Transform.GetChild(1).GameObject.SetActive(true);
+        particle.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    private static void SetLabel(Platform.UI.Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Value = text;
+        }
+    }
+}
