@@ -1,0 +1,184 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Blockstep.Platform.Services;
+
+/// <summary>
+/// The JSON form of the local game services record:
+/// <c>{"version":1,"leaderboards":{"highScore":{"best":1050,"history":[{"score":1050,"at":"2026-01-02T10:00:00.0000000+00:00"}]}},
+/// "achievements":{"reachScore1000":"2026-01-02T10:00:00.0000000+00:00"}}</c>.
+/// Times are UTC in the round-trip format. Unknown properties are ignored, so a later version may add some.
+/// </summary>
+internal static class GameServicesFile
+{
+    public const int Version = 1;
+
+    private const string TimeFormat = "O";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = true,
+    };
+
+    public static void Write(GameServicesRecord record, IBufferWriter<byte> output)
+    {
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteNumber("version", Version);
+
+        writer.WriteStartObject("leaderboards");
+        foreach (var (id, board) in record.Leaderboards)
+        {
+            writer.WriteStartObject(id);
+            if (board.Best is { } best)
+            {
+                writer.WriteNumber("best", best);
+            }
+            writer.WriteStartArray("history");
+            foreach (var entry in board.History)
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("score", entry.Score);
+                writer.WriteString("at", FormatTime(entry.SubmittedAt));
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+
+        writer.WriteStartObject("achievements");
+        foreach (var (id, unlockedAt) in record.Achievements)
+        {
+            writer.WriteString(id, FormatTime(unlockedAt));
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Parses a whole file; on any damage returns false with a short description and an empty record.</summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, int maxHistory, out GameServicesRecord record, out string problem)
+    {
+        record = new GameServicesRecord();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException ex)
+        {
+            problem = "not valid JSON: " + ex.Message;
+            return false;
+        }
+
+        using (document)
+        {
+            var parsed = new GameServicesRecord();
+            if (!TryParse(document.RootElement, maxHistory, parsed, out problem))
+            {
+                return false;
+            }
+            record = parsed;
+            return true;
+        }
+    }
+
+    private static bool TryParse(JsonElement root, int maxHistory, GameServicesRecord record, out string problem)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "the top level is not an object";
+            return false;
+        }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var v) || v != Version)
+        {
+            problem = $"the version is not {Version}";
+            return false;
+        }
+        if (!TryGetObject(root, "leaderboards", out var leaderboards, out problem)
+            || !TryGetObject(root, "achievements", out var achievements, out problem))
+        {
+            return false;
+        }
+
+        foreach (var property in leaderboards.EnumerateObject())
+        {
+            if (!TryParseLeaderboard(property.Value, maxHistory, out var board))
+            {
+                problem = $"the leaderboard '{property.Name}' is damaged";
+                return false;
+            }
+            record.Leaderboards[property.Name] = board;
+        }
+
+        foreach (var property in achievements.EnumerateObject())
+        {
+            if (!TryParseTime(property.Value, out var unlockedAt))
+            {
+                problem = $"the unlock time of '{property.Name}' is damaged";
+                return false;
+            }
+            record.Achievements[property.Name] = unlockedAt;
+        }
+
+        problem = "";
+        return true;
+    }
+
+    private static bool TryGetObject(JsonElement parent, string name, out JsonElement value, out string problem)
+    {
+        if (parent.TryGetProperty(name, out value) && value.ValueKind == JsonValueKind.Object)
+        {
+            problem = "";
+            return true;
+        }
+        problem = $"'{name}' is missing or not an object";
+        return false;
+    }
+
+    private static bool TryParseLeaderboard(JsonElement element, int maxHistory, out LeaderboardRecord board)
+    {
+        board = new LeaderboardRecord();
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty("history", out var history) || history.ValueKind != JsonValueKind.Array)
+        {
+            return false;
+        }
+        if (element.TryGetProperty("best", out var best))
+        {
+            if (best.ValueKind != JsonValueKind.Number || !best.TryGetInt64(out var b))
+            {
+                return false;
+            }
+            board.RaiseBest(b);
+        }
+        foreach (var entry in history.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.Object
+                || !entry.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number
+                || !score.TryGetInt64(out var s)
+                || !entry.TryGetProperty("at", out var at) || !TryParseTime(at, out var submittedAt))
+            {
+                return false;
+            }
+            // The history may hold a score above the stored best if the file was edited by hand; the best is
+            // by definition the highest submission, so it follows.
+            board.Add(new ScoreSubmission(s, submittedAt), int.MaxValue);
+        }
+        board.Trim(maxHistory);
+        return true;
+    }
+
+    private static bool TryParseTime(JsonElement element, out DateTimeOffset time)
+    {
+        time = default;
+        return element.ValueKind == JsonValueKind.String
+            && DateTimeOffset.TryParseExact(element.GetString(), TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
+    }
+
+    private static string FormatTime(DateTimeOffset time) => time.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Input;
+
+namespace Blockstep.Platform.UI;
+
+/// <summary>
+/// The UI module of a world: keeps its canvases, resolves draw order and pointer hits, and at the start of
+/// every frame turns the frame's pointer input into pointer events.
+/// </summary>
+/// <remarks>
+/// Draw order is back to front: canvases by <see cref="Canvas.SortOrder"/> (then the order they came to
+/// life); within a canvas, parents before children and earlier siblings before later ones. Hits are tested
+/// front to back against active, enabled graphics that are raycast targets and not under a canvas group that
+/// lets raycasts through. The hit graphic's object, or its nearest ancestor with a component that takes pointer
+/// events (a <see cref="Button"/>, say), receives the event; a hit on an element that takes none, such as a
+/// panel's background, swallows the pointer. Up goes to the element that received the Down, and Click
+/// follows only when the Up is over that same element. Enter and Exit follow the element under the pointer.
+/// </remarks>
+public sealed class UiSystem : IEngineModule
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _sorted = [];
+    private readonly List<(Graphic Graphic, bool Blocks)> _scratch = [];
+    private long _nextCreationIndex;
+
+    /// <summary>Makes the module for <paramref name="engine"/>; add it with <see cref="Engine.GetOrAddModule{T}"/>.</summary>
+    public UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The live canvases in draw order, back to front (inactive ones included; they draw nothing).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _canvases.RemoveAll(static c => c.Destroyed || c.GameObject.IsDestroyed);
+            _sorted.Clear();
+            _sorted.AddRange(_canvases);
+            _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+            return _sorted;
+        }
+    }
+
+    /// <summary>The element the pointer is over (the one that got the last Enter), or null.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    /// <summary>The element that got the Down of the pointer now held, or null.</summary>
+    public GameObject? Pressed { get; private set; }
+
+    /// <summary>True when a raycast-target graphic lies under <paramref name="point"/>: the UI, not the world, has the pointer there.</summary>
+    public bool IsPointerOverUi(Vector2 point) => HitTest(point) is not null;
+
+    /// <summary>The topmost graphic that catches the pointer at a reference-layout point, or null.</summary>
+    public Graphic? HitTest(Vector2 point)
+    {
+        _scratch.Clear();
+        Collect(_scratch);
+        for (var i = _scratch.Count - 1; i >= 0; i--)
+        {
+            var (graphic, blocks) = _scratch[i];
+            if (blocks && graphic.RaycastTarget && graphic.DrawRect.Contains(point))
+            {
+                return graphic;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The object that would receive a pointer event at <paramref name="point"/>: the topmost hit graphic's
+    /// object or its nearest ancestor (within the canvas) with a component that takes pointer events; null when
+    /// nothing is hit or the hit element and its ancestors take no pointer events.
+    /// </summary>
+    public GameObject? FindPointerTarget(Vector2 point)
+    {
+        var hit = HitTest(point);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (PointerHandlers.AnyOn(t.GameObject))
+            {
+                return t.GameObject;
+            }
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Clears <paramref name="into"/> and fills it with the visible graphics back to front, each with its
+    /// <see cref="Graphic.DrawRect"/> and <see cref="Graphic.DrawAlpha"/> resolved. Graphics on inactive or
+    /// disabled parts, and fully transparent ones, are left out.
+    /// </summary>
+    public void CollectDrawList(List<Graphic> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        _scratch.Clear();
+        Collect(_scratch);
+        foreach (var (graphic, _) in _scratch)
+        {
+            if (graphic.DrawAlpha > 0f)
+            {
+                into.Add(graphic);
+            }
+        }
+    }
+
+    /// <summary>Turns one pointer input into pointer events; the frame start does this for each of the frame's inputs.</summary>
+    public void Dispatch(PointerInput input)
+    {
+        DropStale();
+        var data = new PointerEventData(input.Position);
+        var target = FindPointerTarget(input.Position);
+        if (target != Hovered)
+        {
+            var old = Hovered;
+            Hovered = target;
+            if (old is not null)
+            {
+                _engine.DeliverPointer(old, PointerEventKind.Exit, data);
+            }
+            if (target is not null)
+            {
+                _engine.DeliverPointer(target, PointerEventKind.Enter, data);
+            }
+        }
+        switch (input.Action)
+        {
+            case PointerAction.Down:
+                if (Pressed is { } stillHeld)
+                {
+                    // A down without an up in between: the earlier press ends here.
+                    Pressed = null;
+                    _engine.DeliverPointer(stillHeld, PointerEventKind.Up, data);
+                }
+                Pressed = target;
+                if (target is not null)
+                {
+                    _engine.DeliverPointer(target, PointerEventKind.Down, data);
+                }
+                break;
+            case PointerAction.Up:
+                if (Pressed is { } pressed)
+                {
+                    Pressed = null;
+                    _engine.DeliverPointer(pressed, PointerEventKind.Up, data);
+                    if (pressed == target)
+                    {
+                        _engine.DeliverPointer(pressed, PointerEventKind.Click, data);
+                    }
+                }
+                break;
+        }
+    }
+
+    void IEngineModule.OnFrameStart()
+    {
+        var events = _engine.Input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            Dispatch(events[i]);
+        }
+    }
+
+    void IEngineModule.OnSceneLoaded(int sceneIndex) => DropStale();
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            canvas.CreationIndex = _nextCreationIndex++;
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private void DropStale()
+    {
+        if (Hovered is { ActiveInHierarchy: false })
+        {
+            Hovered = null;
+        }
+        if (Pressed is { ActiveInHierarchy: false })
+        {
+            Pressed = null;
+        }
+    }
+
+    private void Collect(List<(Graphic, bool)> into)
+    {
+        foreach (var canvas in Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var obj = canvas.GameObject;
+            var parent = obj.Transform.Parent?.GameObject;
+            var alpha = parent is null ? 1f : CanvasGroup.AlphaOf(parent);
+            var blocks = parent is null || CanvasGroup.BlocksRaycastsAt(parent);
+            Visit(obj, UiLayout.Screen, alpha, blocks, into);
+        }
+    }
+
+    private static void Visit(GameObject obj, UiLayout parentLayout, float alpha, bool blocks, List<(Graphic, bool)> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        var layout = parentLayout.Descend(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { Enabled: true, Destroyed: false } group)
+            {
+                alpha *= group.Alpha;
+                blocks &= group.BlocksRaycasts;
+            }
+        }
+        UiRect? rect = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true, Destroyed: false } graphic)
+            {
+                rect ??= layout.WorldRect;
+                graphic.DrawRect = rect.Value;
+                graphic.DrawAlpha = graphic.Color.A * graphic.Tint.A * alpha;
+                into.Add((graphic, blocks));
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            // A nested canvas draws by its own sort order.
+            if (child.GetComponent<Canvas>() is null)
+            {
+                Visit(child, layout, alpha, blocks, into);
+            }
+        }
+    }
+}
