@@ -13,4 +13,7 @@ public sealed class Collision(GameObject gameObject, Collider collider)
 
     /// <summary>The other object's transform.</summary>
     public Transform Transform => GameObject.Transform;
+
+    /// <summary>The other object's rigid body, or null when it is a static collider.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

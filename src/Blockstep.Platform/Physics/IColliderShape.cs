@@ -1,0 +1,11 @@
+namespace Blockstep.Platform.Physics;
+
+/// <summary>A Jitter2 shape that was built for one of our colliders.</summary>
+internal interface IColliderShape
+{
+    /// <summary>The collider the shape stands for.</summary>
+    BoxCollider Collider { get; }
+
+    /// <summary>Whether the shape was built as a trigger volume (it never takes part in contacts).</summary>
+    bool IsTrigger { get; }
+}

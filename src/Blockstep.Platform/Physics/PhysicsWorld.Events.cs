@@ -1,0 +1,143 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Blockstep.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsBody> _touched = [];
+    private readonly List<IDynamicTreeProxy> _hits = [];
+    private readonly List<ColliderPair> _entered = [];
+    private readonly List<ColliderPair> _contacts = [];
+    private HashSet<ColliderPair> _overlaps = [];
+    private HashSet<ColliderPair> _nextOverlaps = [];
+    private long _epoch;
+
+    /// <summary>Notes that a body moved or changed shape, so that its trigger overlaps are tested again.</summary>
+    internal void Touch(PhysicsBody body)
+    {
+        if (body.TouchEpoch != _epoch)
+        {
+            body.TouchEpoch = _epoch;
+            _touched.Add(body);
+        }
+    }
+
+    internal void QueueContact(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (_shapeOwners.TryGetValue(key.Key1, out var a) && _shapeOwners.TryGetValue(key.Key2, out var b))
+        {
+            _contacts.Add(new ColliderPair(a, b));
+        }
+    }
+
+    /// <summary>Reports nothing unless one side is a trigger and the other side of some trigger moves with a rigid body.</summary>
+    private static bool Reports(BoxCollider a, BoxCollider b) =>
+        (a.IsTrigger && b.Body is { IsMovable: true }) || (b.IsTrigger && a.Body is { IsMovable: true });
+
+    /// <summary>
+    /// Finds the trigger overlaps after a step. Pairs between bodies that neither moved nor changed are
+    /// kept as they were (sleeping bodies are no longer tested by the simulation, yet still overlap);
+    /// every body that moved queries the broad-phase tree, and each candidate gets an exact overlap test.
+    /// </summary>
+    private void UpdateTriggers()
+    {
+        _nextOverlaps.Clear();
+        foreach (var pair in _overlaps)
+        {
+            if (pair.A.Body is { } a && pair.B.Body is { } b && a.TouchEpoch != _epoch && b.TouchEpoch != _epoch && Reports(pair.A, pair.B))
+            {
+                _nextOverlaps.Add(pair);
+            }
+        }
+        foreach (var body in _touched)
+        {
+            if (body.IsRemoved || (!body.IsMovable && !body.HasTriggers))
+            {
+                continue;
+            }
+            foreach (var shape in body.Shapes)
+            {
+                FindOverlaps(body, shape);
+            }
+        }
+        _touched.Clear();
+        _epoch++;
+        (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
+    }
+
+    private void FindOverlaps(PhysicsBody body, RigidBodyShape shape)
+    {
+        var own = ((IColliderShape)shape).Collider;
+        _hits.Clear();
+        _world.DynamicTree.Query(_hits, shape.WorldBoundingBox);
+        foreach (var hit in _hits)
+        {
+            if (hit is not RigidBodyShape otherShape || otherShape is not IColliderShape { Collider: var other }
+                || other.Body is not { } otherBody || otherBody == body || !Reports(own, other))
+            {
+                continue;
+            }
+            var pair = ColliderPair.Of(own, other);
+            if (_nextOverlaps.Contains(pair))
+            {
+                continue;
+            }
+            var b1 = body.Body;
+            var b2 = otherBody.Body;
+            if (!NarrowPhase.Overlap(shape, otherShape, b1.Orientation, b2.Orientation, b1.Position, b2.Position))
+            {
+                continue;
+            }
+            _nextOverlaps.Add(pair);
+            if (!_overlaps.Contains(pair))
+            {
+                _entered.Add(pair);
+            }
+        }
+    }
+
+    private void DeliverTriggerEnters()
+    {
+        if (_entered.Count == 0)
+        {
+            return;
+        }
+        var entered = _entered.ToArray();
+        _entered.Clear();
+        foreach (var (a, b) in entered)
+        {
+            if (a.Body is not null && b.Body is not null)
+            {
+                _engine.DeliverTriggerEnter(a.GameObject, b);
+            }
+            if (a.Body is not null && b.Body is not null)
+            {
+                _engine.DeliverTriggerEnter(b.GameObject, a);
+            }
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        if (_contacts.Count == 0)
+        {
+            return;
+        }
+        var contacts = _contacts.ToArray();
+        _contacts.Clear();
+        foreach (var (a, b) in contacts)
+        {
+            if (a.Body is not null && b.Body is not null)
+            {
+                _engine.DeliverCollisionEnter(a.GameObject, new Collision(b.GameObject, b));
+            }
+            if (a.Body is not null && b.Body is not null)
+            {
+                _engine.DeliverCollisionEnter(b.GameObject, new Collision(a.GameObject, a));
+            }
+        }
+    }
+}

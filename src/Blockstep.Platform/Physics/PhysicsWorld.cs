@@ -1,0 +1,276 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Paths;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Blockstep.Platform.Physics;
+
+/// <summary>
+/// The rigid-body simulation of one engine world. It steps once per physics step, right after every
+/// per-step routine, single-threaded and bit-for-bit repeatable; then it moves the transforms of the
+/// bodies that moved and delivers trigger-enter and collision-begin callbacks.
+/// </summary>
+/// <remarks>
+/// Each step, in order: bodies whose transforms code moved are put where the transforms say; path
+/// followers move their objects; the world steps; transforms take the simulated poses; trigger overlaps
+/// and new contacts are reported to both objects.
+/// </remarks>
+public sealed partial class PhysicsWorld : IEngineModule, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly Dictionary<GameObject, PhysicsBody> _bodies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> _bodyList = [];
+    private readonly List<PathFollower> _followers = [];
+    private readonly List<PhysicsBody> _changed = [];
+    private readonly List<PhysicsBody> _awake = [];
+    private readonly Dictionary<ulong, BoxCollider> _shapeOwners = [];
+    private long _nextSerial;
+    private bool _disposed;
+
+    /// <summary>Makes the simulation for <paramref name="engine"/>; components get it through <see cref="Of"/>.</summary>
+    public PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            // The default mode gives different results in different processes; replays need the same bits.
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new TriggerShapeFilter(),
+        };
+    }
+
+    /// <summary>Gravity in world units per second squared; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Number of simulated bodies: one per object that has an active collider or rigid body.</summary>
+    public int BodyCount => _bodyList.Count;
+
+    /// <summary>Number of those bodies that are awake (moving or not yet settled).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var body in _world.RigidBodies.Active)
+            {
+                if (body.Tag is PhysicsBody { IsMovable: true })
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    /// <summary>The simulation of <paramref name="engine"/>, made the first time it is asked for.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddModule(static e => new PhysicsWorld(e));
+
+    /// <summary>Runs one physics step of <paramref name="stepSeconds"/> and delivers its callbacks.</summary>
+    public void AfterFixedUpdate(float stepSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        FollowMovedTransforms();
+        for (var i = 0; i < _followers.Count; i++)
+        {
+            _followers[i].AdvanceBeforeStep(stepSeconds);
+        }
+        PrepareChanges(stepSeconds);
+
+        _awake.Clear();
+        foreach (var body in _world.RigidBodies.Active)
+        {
+            if (body.Tag is PhysicsBody { IsMovable: true } pb)
+            {
+                _awake.Add(pb);
+            }
+        }
+        _world.Step(stepSeconds, false);
+        StepCount++;
+
+        ConfirmChanges();
+        WriteBackMovedBodies();
+        UpdateTriggers();
+        DeliverTriggerEnters();
+        DeliverContacts();
+    }
+
+    /// <summary>Frees the simulation.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    internal void Attach(BoxCollider collider)
+    {
+        if (collider.Body is not null)
+        {
+            return;
+        }
+        collider.Serial = ++_nextSerial;
+        BodyOf(collider.GameObject).AddCollider(collider);
+    }
+
+    internal void Detach(BoxCollider collider)
+    {
+        if (collider.Body is not { } body)
+        {
+            return;
+        }
+        body.RemoveCollider(collider);
+        RemoveIfEmpty(body);
+    }
+
+    internal void Attach(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+        {
+            return;
+        }
+        BodyOf(rigidbody.GameObject).SetRigidbody(rigidbody);
+    }
+
+    internal void Detach(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+        body.SetRigidbody(null);
+        RemoveIfEmpty(body);
+    }
+
+    internal void AddFollower(PathFollower follower)
+    {
+        if (!_followers.Contains(follower))
+        {
+            _followers.Add(follower);
+        }
+    }
+
+    internal void RemoveFollower(PathFollower follower) => _followers.Remove(follower);
+
+    /// <summary>The body of <paramref name="gameObject"/>, or null when it has none.</summary>
+    internal PhysicsBody? FindBody(GameObject gameObject) => _bodies.GetValueOrDefault(gameObject);
+
+    internal void QueueChanged(PhysicsBody body) => _changed.Add(body);
+
+    internal void RememberShape(Jitter2.Collision.Shapes.RigidBodyShape shape, BoxCollider collider) => _shapeOwners[shape.ShapeId] = collider;
+
+    internal void ForgetShape(Jitter2.Collision.Shapes.RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
+
+    private PhysicsBody BodyOf(GameObject gameObject)
+    {
+        if (_bodies.TryGetValue(gameObject, out var body))
+        {
+            return body;
+        }
+        body = new PhysicsBody(this, gameObject, _world.CreateRigidBody());
+        _bodies.Add(gameObject, body);
+        _bodyList.Add(body);
+        Touch(body);
+        return body;
+    }
+
+    private void RemoveIfEmpty(PhysicsBody body)
+    {
+        if (!body.IsEmpty || body.IsRemoved)
+        {
+            return;
+        }
+        body.MarkRemoved();
+        _world.Remove(body.Body);
+        _bodies.Remove(body.GameObject);
+        _bodyList.Remove(body);
+    }
+
+    private void FollowMovedTransforms()
+    {
+        for (var i = 0; i < _bodyList.Count; i++)
+        {
+            var body = _bodyList[i];
+            if (PhysicsBody.StampOf(body.Transform) != body.Stamp)
+            {
+                body.FollowTransform();
+            }
+        }
+    }
+
+    private void PrepareChanges(float stepSeconds)
+    {
+        var gravityStep = _world.Gravity * stepSeconds;
+        foreach (var body in _changed)
+        {
+            if (body.IsRemoved)
+            {
+                continue;
+            }
+            var b = body.Body;
+            if (body.NeedsGravityKick)
+            {
+                body.NeedsGravityKick = false;
+                // Jitter2 applies gravity from a body's second step on; give the first step its share now.
+                if (b.MotionType == MotionType.Dynamic && b.AffectedByGravity)
+                {
+                    b.Velocity += gravityStep;
+                }
+            }
+            body.ChangedVelocity = b.Velocity;
+            body.ChangedAngularVelocity = b.AngularVelocity;
+        }
+    }
+
+    private void ConfirmChanges()
+    {
+        foreach (var body in _changed)
+        {
+            body.IsChanged = false;
+            if (body.IsRemoved || body.Body.IsActive || body.Body.MotionType != MotionType.Dynamic)
+            {
+                continue;
+            }
+            // A change made on the very step on which a body's island falls asleep is dropped by Jitter2
+            // (the body stays put, a released block hovers). Wake it and make the change again.
+            body.Body.SetActivationState(true);
+            body.Body.Velocity = body.ChangedVelocity;
+            body.Body.AngularVelocity = body.ChangedAngularVelocity;
+            Touch(body);
+        }
+        _changed.Clear();
+    }
+
+    private void WriteBackMovedBodies()
+    {
+        foreach (var body in _awake)
+        {
+            if (!body.IsRemoved)
+            {
+                body.WriteTransform();
+                Touch(body);
+            }
+        }
+        foreach (var b in _world.RigidBodies.Active)
+        {
+            if (b.Tag is PhysicsBody { IsMovable: true, IsRemoved: false } body)
+            {
+                body.WriteTransform();
+                Touch(body);
+            }
+        }
+    }
+}

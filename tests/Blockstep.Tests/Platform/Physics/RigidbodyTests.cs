@@ -1,0 +1,338 @@
+using System.Numerics;
+using Blockstep.Platform.Physics;
+
+namespace Blockstep.Tests.Platform.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void DroppedBoxRestsOnTopOfStaticBoxWithinOneSecondWithoutJitter()
+    {
+        Rigidbody box = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, 0, 0), new Vector3(4, 1, 4));
+            box = PhysicsScene.RigidBox(ctx, "box", new Vector3(0, 2, 0));
+        });
+
+        host.RunSeconds(1f);
+        // The box's bottom face meets the ground's top face (y 0.5) exactly, not 0.01 lower.
+        Assert.Equal(1.0f, box.Transform.Position.Y, 0.002f);
+
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var i = 0; i < 100; i++)
+        {
+            host.Frame();
+            low = MathF.Min(low, box.Transform.Position.Y);
+            high = MathF.Max(high, box.Transform.Position.Y);
+        }
+        Assert.True(high - low < 0.0005f, $"jitter {high - low}");
+        Assert.Equal(1.0f, box.Transform.Position.Y, 0.002f);
+        Assert.True(box.IsSleeping);
+    }
+
+    [Fact]
+    public void BoxesStackedByFallingLineUpWithTheirVisibleFaces()
+    {
+        Rigidbody lower = null!, upper = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            lower = PhysicsScene.RigidBox(ctx, "lower", new Vector3(0, 1, 0), new Vector3(1, 0.3f, 0.6f));
+            upper = PhysicsScene.RigidBox(ctx, "upper", new Vector3(0, 2, 0), new Vector3(1, 0.3f, 0.6f));
+        });
+        host.RunSeconds(3f);
+        Assert.Equal(0.15f, lower.Transform.Position.Y, 0.002f);
+        Assert.Equal(0.45f, upper.Transform.Position.Y, 0.003f);
+    }
+
+    [Theory]
+    [InlineData(1f, ForceMode.Impulse, 2f, 2f)]
+    [InlineData(4f, ForceMode.Impulse, 2f, 0.5f)]
+    [InlineData(4f, ForceMode.VelocityChange, 2f, 2f)]
+    [InlineData(2f, ForceMode.Force, 10f, 0.1f)]
+    [InlineData(2f, ForceMode.Acceleration, 10f, 0.2f)]
+    public void PushChangesVelocityAtOnceByItsMode(float mass, ForceMode mode, float amount, float expectedChange)
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0), gravity: false));
+        body.Mass = mass;
+        host.Frame();
+        body.Velocity = new Vector3(1, 0, 0);
+
+        body.AddForce(new Vector3(0, amount, 0), mode);
+
+        Assert.Equal(new Vector3(1, expectedChange, 0), body.Velocity, new Vector3Comparer(1e-6f));
+    }
+
+    [Fact]
+    public void ImpulseOfTwoOnMassOneAddsTwoToVelocity()
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0)));
+        host.Frames(10);
+        var before = body.Velocity;
+
+        body.AddImpulse(new Vector3(0, 2, 0));
+
+        Assert.Equal(before.Y + 2f, body.Velocity.Y, 1e-5f);
+        Assert.Equal(before.X, body.Velocity.X);
+    }
+
+    [Fact]
+    public void KinematicBodyIgnoresImpulsesAndVelocityWrites()
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0)));
+        body.IsKinematic = true;
+        body.AddImpulse(new Vector3(0, 3, 0));
+        body.Velocity = new Vector3(2, 0, 0);
+        host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+    }
+
+    [Fact]
+    public void WithPositionXLockedSidewaysImpulseLeavesXExactlyUnchanged()
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+            body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0.3f, 0.5f, 0));
+            body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
+        });
+        host.Frames(5);
+
+        body.AddImpulse(new Vector3(5, 1, 3));
+        host.RunSeconds(1f);
+
+        Assert.Equal(0.3f, body.Transform.Position.X);
+        Assert.True(body.Transform.Position.Z > 1f);
+        Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void SwappingLockSetsAtRunTimeFreesOneAxisAndLocksTheOther()
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0), gravity: false);
+            body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
+        });
+        host.Frame();
+        body.Velocity = new Vector3(2, 0, 2);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, body.Transform.Position.X);
+        var z = body.Transform.Position.Z;
+
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ;
+        body.Velocity = new Vector3(2, 0, 2);
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(z, body.Transform.Position.Z);
+        Assert.True(body.Transform.Position.X > 0.9f);
+    }
+
+    [Fact]
+    public void NewDynamicBodyFeelsGravityOnItsFirstStep()
+    {
+        Rigidbody body = null!;
+        using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 10, 0)));
+        host.Frame();
+        Assert.Equal(-9.81f * 0.02f, body.Velocity.Y, 0.002f);
+        Assert.True(body.Transform.Position.Y < 10f);
+    }
+
+    [Fact]
+    public void FixedGravityFreeBlockStaysThenFallsThenFreezesAsTriggerThatHoldsNothingUp()
+    {
+        Rigidbody block = null!, rider = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            block = PhysicsScene.RigidBox(ctx, "block", new Vector3(0, 3, 0));
+            block.IsKinematic = true;
+            block.UseGravity = false;
+        });
+
+        host.RunSeconds(1.5f);
+        Assert.Equal(new Vector3(0, 3, 0), block.Transform.Position);
+
+        block.IsKinematic = false;
+        block.UseGravity = true;
+        host.RunSeconds(2f);
+        Assert.Equal(0.5f, block.Transform.Position.Y, 0.002f);
+
+        rider = PhysicsScene.RigidBox(host.Engine, "rider", new Vector3(0, 2, 0));
+        host.RunSeconds(2.5f);
+        Assert.Equal(1.5f, rider.Transform.Position.Y, 0.003f);
+        Assert.True(rider.IsSleeping);
+
+        block.IsKinematic = true;
+        block.UseGravity = false;
+        block.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var frozenAt = block.Transform.Position;
+        host.RunSeconds(2f);
+
+        Assert.Equal(frozenAt, block.Transform.Position);
+        Assert.Equal(0.5f, rider.Transform.Position.Y, 0.003f);
+    }
+
+    [Fact]
+    public void ReleaseIsNeverLostOnTheStepTheBlockWouldFallAsleep()
+    {
+        // The resting block's island falls asleep after one second; try every release step around that.
+        for (var releaseStep = 40; releaseStep <= 70; releaseStep++)
+        {
+            Rigidbody block = null!;
+            using var host = PhysicsScene.Boot(ctx =>
+            {
+                block = PhysicsScene.RigidBox(ctx, "block", new Vector3(0, 3, 0));
+                block.IsKinematic = true;
+                block.UseGravity = false;
+            });
+            host.Frames(releaseStep);
+            block.IsKinematic = false;
+            block.UseGravity = true;
+            host.Frames(25);
+            Assert.True(block.Transform.Position.Y < 2.5f, $"released on step {releaseStep}, still at {block.Transform.Position.Y}");
+        }
+    }
+
+    [Fact]
+    public void VelocityWrittenAsTheRestingBodyFallsAsleepIsKept()
+    {
+        for (var kickStep = 60; kickStep <= 110; kickStep++)
+        {
+            Rigidbody body = null!;
+            using var host = PhysicsScene.Boot(ctx =>
+            {
+                PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+                body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 0.5f, 0));
+            });
+            host.Frames(kickStep);
+            body.Velocity = new Vector3(0, 4, 0);
+            host.Frames(10);
+            Assert.True(body.Transform.Position.Y > 1f, $"kicked on step {kickStep}, still at {body.Transform.Position.Y}");
+        }
+    }
+
+    [Fact]
+    public void ObjectScaleMultipliesTheBoxSize()
+    {
+        Rigidbody box = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            var ground = PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, 0, 0), Vector3.One);
+            ground.Transform.LocalScale = new Vector3(4, 2, 4);
+            box = PhysicsScene.RigidBox(ctx, "box", new Vector3(1.5f, 3, 0));
+        });
+        host.RunSeconds(2f);
+        // The scaled ground reaches x = 2 and y = 1.
+        Assert.Equal(1.5f, box.Transform.Position.Y, 0.002f);
+    }
+
+    [Fact]
+    public void ColliderCentreShiftsTheShapeFromThePivot()
+    {
+        Rigidbody box = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            box = PhysicsScene.RigidBox(ctx, "runner", new Vector3(0, 2, 0), new Vector3(0.6f, 1, 0.6f));
+            box.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.5f, 0);
+            box.Constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        host.RunSeconds(2f);
+        Assert.Equal(0f, box.Transform.Position.Y, 0.002f);
+    }
+
+    [Fact]
+    public void DeactivatedColliderIsOutOfTheSimulationUntilActivatedAgain()
+    {
+        Rigidbody box = null!;
+        Blockstep.Platform.Core.GameObject ground = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            ground = PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            box = PhysicsScene.RigidBox(ctx, "box", new Vector3(0, 3, 0));
+        });
+        var physics = PhysicsWorld.Of(host.Engine);
+        Assert.Equal(2, physics.BodyCount);
+
+        ground.SetActive(false);
+        Assert.Equal(1, physics.BodyCount);
+        host.RunSeconds(1.5f);
+        Assert.True(box.Transform.Position.Y < -1f);
+
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.Velocity = Vector3.Zero;
+        ground.SetActive(true);
+        host.RunSeconds(2f);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.002f);
+    }
+
+    [Fact]
+    public void DestroyedObjectLeavesTheSimulationAtTheEndOfTheFrame()
+    {
+        Blockstep.Platform.Core.GameObject ground = null!;
+        using var host = PhysicsScene.Boot(ctx => ground = PhysicsScene.StaticBox(ctx, "ground", Vector3.Zero, Vector3.One));
+        var physics = PhysicsWorld.Of(host.Engine);
+        host.Engine.Destroy(ground);
+        Assert.Equal(1, physics.BodyCount);
+        host.Frame();
+        Assert.Equal(0, physics.BodyCount);
+    }
+
+    [Fact]
+    public void BodyFollowsItsTransformWhenCodeMovesIt()
+    {
+        Rigidbody box = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            box = PhysicsScene.RigidBox(ctx, "box", new Vector3(0, 0.5f, 0));
+        });
+        host.RunSeconds(2f);
+        Assert.True(box.IsSleeping);
+
+        box.Transform.Position = new Vector3(3, 4, 1);
+        host.Frame();
+        Assert.Equal(3f, box.Position.X, 1e-4f);
+        Assert.True(box.Position.Y < 4f && box.Position.Y > 3.9f);
+        host.RunSeconds(2f);
+        Assert.Equal(new Vector3(3, 0.5f, 1), box.Transform.Position, new Vector3Comparer(0.002f));
+    }
+
+    [Fact]
+    public void InstantiatedCopyKeepsTheBodySettings()
+    {
+        Rigidbody copy = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            var template = new Blockstep.Platform.Core.GameObject("block");
+            var box = template.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1, 0.3f, 0.6f);
+            var rb = template.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            rb.Mass = 3f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            copy = ctx.Engine.Instantiate(template, new Vector3(0, 2, 0)).GetComponent<Rigidbody>()!;
+        });
+        host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(0, 2, 0), copy.Transform.Position);
+        Assert.True(copy.IsKinematic);
+        Assert.Equal(3f, copy.Mass);
+        Assert.Equal(new Vector3(1, 0.3f, 0.6f), copy.GetComponent<BoxCollider>()!.Size);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void MassMustBePositive(float mass) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Rigidbody().Mass = mass);
+}
