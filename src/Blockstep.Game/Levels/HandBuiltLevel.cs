@@ -17,23 +17,22 @@ public sealed class HandBuiltLevel : ISceneBuilder
     /// <summary>The path's corner, where the run turns from +z to -x.</summary>
     public static readonly Vector3 Corner = new(0f, 0f, 26f);
 
-    /// <summary>The finish, at the end of the turned stretch.</summary>
-    public static readonly Vector3 FinishPosition = new(-24f, 0f, 26f);
+    /// <summary>Where the finish (its no-build zone) begins, on the turned stretch.</summary>
+    public static readonly Vector3 FinishStart = new(-16f, 0f, 26f);
 
     /// <inheritdoc />
     public void Build(SceneContext context)
     {
         var kit = new LevelKit(context);
         var start = LevelKit.StartPosition;
-        var end = FinishPosition + new Vector3(-6f, 0f, 0f);
-        kit.CreatePath([start, start + new Vector3(0f, 0f, 14f), Corner, Corner + new Vector3(-12f, 0f, 0f), end]);
+        var turned = new Vector3(-1f, 0f, 0f);
+        var end = FinishStart + (turned * (FinishArea.TotalLength + 4f));
+        kit.CreatePath([start, start + new Vector3(0f, 0f, 14f), Corner, Corner + new Vector3(-8f, 0f, 0f), FinishStart, end]);
 
         kit.Ground(start - new Vector3(0f, 0f, 3f), Corner + new Vector3(0f, 0f, 1.1f));
-        kit.Ground(Corner + new Vector3(1.1f, 0f, 0f), end - new Vector3(2f, 0f, 0f));
+        kit.Ground(Corner + new Vector3(1.1f, 0f, 0f), FinishStart + (turned * 2.75f));
         kit.Sea(new Vector3(-10f, 0f, 14f), 160f);
-
-        var finish = kit.Create("Finish", FinishPosition);
-        finish.Tag = "FinishTrigger";
+        FinishArea.Build(kit, FinishStart, turned);
 
         kit.Sun();
         kit.FollowCamera(Sky);

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Blockstep.Desktop.CommandLine;
+
+/// <summary>Reads the command line into <see cref="DesktopOptions"/>; unknown or malformed options are errors.</summary>
+internal static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Blockstep [options]
+          --data-dir DIR              keep settings, progress and files in DIR
+          --level N                   testing mode: always play level N
+          --screenshot FILE           render --frames frames, save a screenshot to FILE and exit
+          --frames N                  frames to render before the screenshot (default 1)
+          --headless --autoplay A-B   play levels A..B without a window with the built-in bot
+          --help                      show this text
+        """;
+
+    /// <summary>The options, or an error message for the user.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value.");
+                }
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--data-dir":
+                        options = options with { DataDirectory = NonEmpty(arg, Value()) };
+                        break;
+                    case "--screenshot":
+                        options = options with { ScreenshotPath = NonEmpty(arg, Value()) };
+                        break;
+                    case "--frames":
+                        options = options with { Frames = PositiveInt(arg, Value()) };
+                        framesGiven = true;
+                        break;
+                    case "--level":
+                        options = options with { Level = PositiveInt(arg, Value()) };
+                        break;
+                    case "--headless":
+                        options = options with { Headless = true };
+                        break;
+                    case "--autoplay":
+                        options = options with { Autoplay = Range(arg, Value()) };
+                        break;
+                    case "--help" or "-h":
+                        options = options with { ShowHelp = true };
+                        break;
+                    default:
+                        return (null, $"Unknown option '{arg}'.");
+                }
+            }
+            catch (FormatException ex)
+            {
+                return (null, ex.Message);
+            }
+        }
+        if (framesGiven && options.ScreenshotPath is null)
+        {
+            return (null, "--frames only goes with --screenshot FILE.");
+        }
+        if (options.Autoplay is not null && !options.Headless)
+        {
+            return (null, "--autoplay needs --headless.");
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return (null, "--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        return (options, null);
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a non-empty value.") : value;
+
+    private static int PositiveInt(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{option} needs a whole number above 0, not '{value}'.");
+
+    private static (int, int) Range(string option, string value)
+    {
+        var dash = value.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0 || dash == value.Length - 1)
+        {
+            throw new FormatException($"{option} needs a range FROM-TO, such as 1-20, not '{value}'.");
+        }
+        var from = PositiveInt(option, value[..dash]);
+        var to = PositiveInt(option, value[(dash + 1)..]);
+        return from <= to ? (from, to) : throw new FormatException($"{option}: {from} is after {to}.");
+    }
+}

@@ -1,0 +1,26 @@
+namespace Blockstep.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>The data folder given with --data-dir, or null for the default one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Where --screenshot saves its picture, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to render before the screenshot (--frames).</summary>
+    public int Frames { get; init; } = 1;
+
+    /// <summary>The level of testing mode (--level), or null.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Run without a window (--headless).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The levels the bot plays (--autoplay FROM-TO), or null.</summary>
+    public (int From, int To)? Autoplay { get; init; }
+
+    /// <summary>Show the usage and exit (--help).</summary>
+    public bool ShowHelp { get; init; }
+}

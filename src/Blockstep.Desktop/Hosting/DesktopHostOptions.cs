@@ -1,0 +1,48 @@
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Logging;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Desktop.Hosting;
+
+/// <summary>How a <see cref="DesktopHost"/> runs.</summary>
+internal sealed class DesktopHostOptions
+{
+    public required SceneRegistry Scenes { get; init; }
+
+    /// <summary>The resolved data folder.</summary>
+    public required string DataFolder { get; init; }
+
+    public required Log Log { get; init; }
+
+    public int BootScene { get; init; }
+
+    /// <summary>The command line as given (level for testing mode and the like), for the game's start-up.</summary>
+    public CommandLine.DesktopOptions CommandLine { get; init; } = new();
+
+    public string Title { get; init; } = "Blockstep";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Frames per second while focused; 0 draws as fast as possible (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Frames per second while the window is in the background.</summary>
+    public int BackgroundFps { get; init; } = 10;
+
+    /// <summary>With a path, run <see cref="Frames"/> frames of 1/60 s each, save a screenshot there and stop.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot.</summary>
+    public int Frames { get; init; } = 1;
+
+    /// <summary>Stop after this many frames (0: when the window closes); benchmarks and tests.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Called on the new world before its first scene is built.</summary>
+    public Action<Engine>? Configure { get; init; }
+
+    /// <summary>Called before each frame with the frame number, after the window's input was read (tests add input here).</summary>
+    public Action<Engine, int>? BeforeFrame { get; init; }
+}

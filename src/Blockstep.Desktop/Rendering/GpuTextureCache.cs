@@ -1,0 +1,88 @@
+using Blockstep.Platform.Rendering;
+using Raylib_cs;
+using GameTexture = Blockstep.Platform.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Blockstep.Desktop.Rendering;
+
+/// <summary>Uploads the game's textures to the GPU once and refreshes them when their pixels change.</summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _entries.Count;
+
+    public RlTexture Get(GameTexture texture)
+    {
+        if (_entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                Refresh(texture, entry);
+            }
+            return entry.Gpu;
+        }
+        var gpu = Upload(texture);
+        _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version };
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        _entries.Clear();
+    }
+
+    private static unsafe RlTexture Upload(GameTexture texture)
+    {
+        RlTexture gpu;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        ApplyFilter(texture, ref gpu);
+        return gpu;
+    }
+
+    private static unsafe void Refresh(GameTexture texture, Entry entry)
+    {
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            Raylib.UpdateTexture(entry.Gpu, pixels);
+        }
+        // UpdateTexture writes level 0 only; the smaller levels would keep the old picture.
+        ApplyFilter(texture, ref entry.Gpu);
+        entry.Version = texture.Version;
+    }
+
+    private static void ApplyFilter(GameTexture texture, ref RlTexture gpu)
+    {
+        if (texture.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+    }
+
+    private sealed class Entry
+    {
+        public RlTexture Gpu;
+        public int Version;
+    }
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Rendering;
+using Raylib_cs;
+using GameCamera = Blockstep.Platform.Rendering.Camera;
+using GameMaterial = Blockstep.Platform.Rendering.Material;
+using GameMesh = Blockstep.Platform.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Blockstep.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D part: the first camera's sky, every mesh renderer with the lit shader (renderers
+/// sharing mesh and material in one instanced call), soft blob shadows under casters, and particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly GameMaterial s_defaultMaterial = new("Default");
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures;
+    private readonly Dictionary<(GameMesh, GameMaterial?), RenderBatch> _batches = [];
+    private readonly List<RenderBatch> _activeBatches = [];
+    private readonly List<(GameMaterial Material, GameMesh Mesh, Matrix4x4 Transform, float Distance)> _translucent = [];
+    private readonly List<MeshRenderer> _casters = [];
+    private readonly List<(Vector3 Min, Vector3 Max, MeshRenderer Renderer)> _bounds = [];
+    private readonly RlTexture _shadowTexture;
+    private readonly Random _shakeRandom = new(7);
+    private RlMaterial _singleMaterial;
+    private RlMaterial _instancedMaterial;
+    private readonly RlTexture _whiteTexture;
+
+    public SceneRenderer(GpuTextureCache textures)
+    {
+        _textures = textures;
+        _singleMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        unsafe
+        {
+            _singleMaterial.Shader = _shader.Single;
+            _instancedMaterial.Shader = _shader.Instanced;
+            _whiteTexture = _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+        _shadowTexture = MakeShadowTexture();
+    }
+
+    /// <summary>Draw calls and instances of the last frame, for the benchmark and the tests.</summary>
+    public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
+
+    /// <summary>The matrices of the last frame's view.</summary>
+    public ViewMatrices LastView { get; private set; }
+
+    public void Draw(Engine engine, int width, int height, float shakeStrength)
+    {
+        var camera = GameCamera.Main(engine);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(30, 30, 36, 255));
+            LastFrameStats = (0, 0);
+            return;
+        }
+        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+
+        var eye = camera.Transform.Position;
+        if (shakeStrength > 0f)
+        {
+            // Up to 0.12 units of jitter, fading with the shake.
+            var jitter = new Vector3((float)_shakeRandom.NextDouble() - 0.5f, (float)_shakeRandom.NextDouble() - 0.5f, 0f) * (0.24f * shakeStrength);
+            eye += Vector3.Transform(jitter, camera.Transform.Rotation);
+        }
+        var view = ViewMatrices.For(eye, camera.Transform.Rotation, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        LastView = view;
+        _shader.SetFrame(Lighting(engine, eye));
+
+        var renderers = engine.FindObjectsOfType<MeshRenderer>();
+        Collect(renderers, eye);
+
+        Raylib.BeginMode3D(new Camera3D(eye, eye + Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetCullFace(CullFront);
+
+        var drawCalls = 0;
+        foreach (var batch in _activeBatches)
+        {
+            drawCalls += DrawBatch(batch);
+        }
+        drawCalls += DrawTranslucent();
+        DrawShadows(renderers);
+        DrawParticles(engine, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        LastFrameStats = (drawCalls, renderers.Count);
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadTexture(_shadowTexture);
+        unsafe
+        {
+            // The shader and the white texture are not the materials' to free: clear them so UnloadMaterial leaves them.
+            _singleMaterial.Shader = default;
+            _instancedMaterial.Shader = default;
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        }
+        Raylib.UnloadMaterial(_singleMaterial);
+        Raylib.UnloadMaterial(_instancedMaterial);
+        _shader.Dispose();
+    }
+
+    private static LightingState Lighting(Engine engine, Vector3 eye)
+    {
+        var settings = RenderSettings.Of(engine);
+        var light = Light.Main(engine);
+        var direction = light is null ? Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)) : light.Transform.Forward;
+        var color = light is null ? Vector3.One * 0.6f : light.Color.ToVector3() * light.Intensity;
+        var (fogStart, fogEnd) = settings.FogEnabled ? (settings.FogStart, Math.Max(settings.FogEnd, settings.FogStart + 0.001f)) : (1e9f, 2e9f);
+        return new LightingState(direction, color, settings.AmbientColor.ToVector3(), eye, settings.FogColor.ToVector3(), fogStart, fogEnd);
+    }
+
+    private void Collect(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        foreach (var batch in _activeBatches)
+        {
+            batch.Clear();
+        }
+        _activeBatches.Clear();
+        _translucent.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh)
+            {
+                continue;
+            }
+            var world = r.Transform.LocalToWorldMatrix;
+            var material = r.SharedMaterial;
+            if ((material?.MainColor.A ?? 1f) < 0.999f)
+            {
+                _translucent.Add((material!, mesh, world, Vector3.DistanceSquared(world.Translation, eye)));
+                continue;
+            }
+            if (!_batches.TryGetValue((mesh, material), out var b))
+            {
+                b = new RenderBatch(mesh, material);
+                _batches[(mesh, material)] = b;
+            }
+            if (b.Count == 0)
+            {
+                _activeBatches.Add(b);
+            }
+            b.Add(Matrix4x4.Transpose(world));
+        }
+        // Forget batches of meshes or materials that have not been drawn for a while.
+        if (_batches.Count > 4 * Math.Max(16, _activeBatches.Count))
+        {
+            foreach (var key in _batches.Where(static kv => kv.Value.Count == 0).Select(static kv => kv.Key).ToList())
+            {
+                _batches.Remove(key);
+            }
+        }
+    }
+
+    private unsafe int DrawBatch(RenderBatch batch)
+    {
+        var mesh = _meshes.Get(batch.Mesh);
+        var material = batch.Material ?? s_defaultMaterial;
+        var texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
+        var color = material.MainColor.ToRaylib();
+        if (batch.Count == 1)
+        {
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Raylib.DrawMesh(mesh, _singleMaterial, batch.Transforms[0]);
+        }
+        else
+        {
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
+        }
+        return 1;
+    }
+
+    private unsafe int DrawTranslucent()
+    {
+        if (_translucent.Count == 0)
+        {
+            return 0;
+        }
+        // Far to near, so nearer glass lies over farther.
+        _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (material, mesh, world, _) in _translucent)
+        {
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
+            Raylib.DrawMesh(_meshes.Get(mesh), _singleMaterial, Matrix4x4.Transpose(world));
+        }
+        return _translucent.Count;
+    }
+
+    private void DrawShadows(List<MeshRenderer> renderers)
+    {
+        _casters.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
+            {
+                _casters.Add(r);
+            }
+        }
+        if (_casters.Count == 0)
+        {
+            return;
+        }
+        _bounds.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 } mesh)
+            {
+                var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorldMatrix);
+                _bounds.Add((min, max, r));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_shadowTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var caster in _casters)
+        {
+            var (min, max) = WorldBounds(caster.Mesh!, caster.Transform.LocalToWorldMatrix);
+            var centre = (min + max) * 0.5f;
+            if (GroundBelow(centre.X, centre.Z, min.Y) is not { } ground)
+            {
+                continue;
+            }
+            var height = Math.Max(0f, min.Y - ground);
+            var radius = Math.Max(max.X - min.X, max.Z - min.Z) * (0.65f + (0.08f * height));
+            var alpha = (byte)(110f * Math.Clamp(1f - (height / 6f), 0.25f, 1f));
+            var y = ground + 0.02f;
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private float? GroundBelow(float x, float z, float bottom)
+    {
+        float? best = null;
+        foreach (var (min, max, _) in _bounds)
+        {
+            if (x >= min.X && x <= max.X && z >= min.Z && z <= max.Z && max.Y <= bottom + 0.05f && (best is null || max.Y > best))
+            {
+                best = max.Y;
+            }
+        }
+        return best;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(GameMesh mesh, in Matrix4x4 world)
+    {
+        var (lo, hi) = mesh.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    private static void DrawParticles(Engine engine, GameCamera camera)
+    {
+        var systems = engine.FindObjectsOfType<ParticleSystem>();
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var system in systems)
+        {
+            if (!system.Enabled)
+            {
+                continue;
+            }
+            foreach (var p in system.Particles)
+            {
+                var c = system.ColorOf(p).ToColor32();
+                var angle = p.Rotation * MathF.PI / 180f;
+                var half = p.Size * 0.5f;
+                var a = ((right * MathF.Cos(angle)) + (up * MathF.Sin(angle))) * half;
+                var b = ((up * MathF.Cos(angle)) - (right * MathF.Sin(angle))) * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - a - b);
+                Vertex(p.Position + a - b);
+                Vertex(p.Position + a + b);
+                Vertex(p.Position - a + b);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static unsafe RlTexture MakeShadowTexture()
+    {
+        const int size = 64;
+        var pixels = new RlColor[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                // Smooth falloff from a dark core to nothing at the rim.
+                var t = Math.Clamp((1f - d) / 0.8f, 0f, 1f);
+                var a = t * t * (3f - (2f * t));
+                pixels[(y * size) + x] = new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 255f));
+            }
+        }
+        fixed (RlColor* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Blockstep.Desktop.Rendering;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.UI;
+using Raylib_cs;
+using GameColor = Blockstep.Platform.Rendering.Color;
+using Image = Blockstep.Platform.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Blockstep.Desktop.Ui;
+
+/// <summary>
+/// Draws a world's UI over the 3D view: rounded panels with soft shadows, sprites, fill bars and text,
+/// laid out at the reference size and scaled into the window.
+/// </summary>
+internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
+{
+    private readonly List<Graphic> _drawList = [];
+
+    public int LastFrameGraphics { get; private set; }
+
+    public void Draw(Engine engine, Letterbox box)
+    {
+        if (engine.GetModule<UiSystem>() is not { } ui)
+        {
+            LastFrameGraphics = 0;
+            return;
+        }
+        ui.CollectDrawList(_drawList);
+        LastFrameGraphics = _drawList.Count;
+        foreach (var graphic in _drawList)
+        {
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, box);
+                    break;
+                case Text text:
+                    DrawText(text, box);
+                    break;
+            }
+        }
+        _drawList.Clear();
+    }
+
+    private void DrawImage(Image image, Letterbox box)
+    {
+        var color = image.DrawColor;
+        var content = box.ToScreen(image.ContentRect(image.DrawRect));
+        var visible = box.ToScreen(image.VisibleRect(image.DrawRect));
+        var radius = image.CornerRadius * box.Scale;
+        if (image.Shadow)
+        {
+            DrawSoftShadow(content, radius, color.A, box.Scale);
+        }
+        if (visible.Width <= 0f || visible.Height <= 0f)
+        {
+            return;
+        }
+        if (image.Sprite is { } sprite)
+        {
+            var texture = textures.Get(sprite.Texture);
+            var region = sprite.Region;
+            var portion = image.FilledPortion;
+            var source = new Rectangle(region.X + (portion.X * region.Width), region.Y + (portion.Y * region.Height), portion.Width * region.Width, portion.Height * region.Height);
+            Raylib.DrawTexturePro(texture, source, ToRectangle(visible), Vector2.Zero, 0f, color.ToRaylib());
+            return;
+        }
+        DrawRounded(visible, radius, color.ToRaylib());
+    }
+
+    private static void DrawSoftShadow(UiRect rect, float radius, float alpha, float scale)
+    {
+        // Stacked, widening translucent layers a little below the card read as one blurred shadow.
+        const int layers = 7;
+        var spread = 18f * scale;
+        var drop = 10f * scale;
+        for (var i = layers; i >= 1; i--)
+        {
+            var grow = spread * i / layers;
+            var layer = new UiRect(rect.X - grow, rect.Y - grow + drop, rect.Width + (2f * grow), rect.Height + (2f * grow));
+            var a = alpha * 0.05f * (1f - ((i - 1f) / layers));
+            DrawRounded(layer, radius + grow, new GameColor(0.05f, 0.07f, 0.12f, a).ToRaylib());
+        }
+    }
+
+    private static void DrawRounded(UiRect rect, float radius, RlColor color)
+    {
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shortest <= 1f)
+        {
+            Raylib.DrawRectangleRec(ToRectangle(rect), color);
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 2f), 6, 32);
+        Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, segments, color);
+    }
+
+    private void DrawText(Text text, Letterbox box)
+    {
+        if (string.IsNullOrEmpty(text.Value))
+        {
+            return;
+        }
+        var rect = box.ToScreen(text.DrawRect);
+        var size = text.FontSize * box.Scale;
+        if (size < 1f)
+        {
+            return;
+        }
+        var font = fonts.For(size);
+        var spacing = fonts.Spacing(size);
+        var color = text.DrawColor.ToRaylib();
+        var lines = text.Value.Split('\n');
+        var lineHeight = size * 1.15f;
+        var blockHeight = (lineHeight * (lines.Length - 1)) + size;
+        var y = rect.Y + ((rect.Height - blockHeight) * text.VerticalAlign);
+        foreach (var line in lines)
+        {
+            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var x = rect.X + ((rect.Width - width) * text.HorizontalAlign);
+            // Whole pixels keep the glyph edges sharp.
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

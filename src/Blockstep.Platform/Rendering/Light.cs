@@ -1,0 +1,35 @@
+using Blockstep.Platform.Core;
+
+namespace Blockstep.Platform.Rendering;
+
+/// <summary>A directional light shining along its object's forward (+z) axis; the first active one lights the scene.</summary>
+public sealed class Light : Component
+{
+    /// <summary>The light's colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A factor on the colour.</summary>
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The first active and enabled light of <paramref name="engine"/>, or null.</summary>
+    public static Light? Main(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var light in engine.FindObjectsOfType<Light>())
+        {
+            if (light.Enabled)
+            {
+                return light;
+            }
+        }
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected override void CopyFrom(Component source, CloneRemap remap)
+    {
+        var s = (Light)source;
+        Color = s.Color;
+        Intensity = s.Intensity;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Blockstep.Desktop.Hosting;
+using Blockstep.Desktop.Ui;
+using Blockstep.Platform.Input;
+using Blockstep.Platform.Logging;
+using Raylib_cs;
+
+namespace Blockstep.Tests.Desktop;
+
+/// <summary>
+/// The entry point of this test assembly when it is started as a program: the window tests run it in a
+/// child process (raylib's window is process-wide state) to show the demo scene in a real window.
+/// <c>--demo-window SHOT DATADIR</c> clicks the button at its on-screen centre, presses K twice and saves
+/// a screenshot of frame <see cref="ShotFrame"/>; one line per click goes to standard output.
+/// </summary>
+public static class DemoWindowProgram
+{
+    public const string ClickedLine = "demo: button clicked";
+    public const int ShotFrame = 24;
+    public static readonly int[] KFrames = [8, 12];
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || args[0] != "--demo-window")
+        {
+            Console.Error.WriteLine("This assembly holds tests; run it with: --demo-window SHOT.png DATADIR");
+            return 1;
+        }
+        var log = new Log(new ConsoleLogSink());
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            Scenes = DemoScene.Registry(static () => Console.WriteLine(ClickedLine)),
+            DataFolder = args[2],
+            Log = log,
+            ScreenshotPath = args[1],
+            Frames = ShotFrame,
+            BeforeFrame = Script,
+        });
+        return host.Run();
+    }
+
+    /// <summary>Where the button's centre is in a window of the given size.</summary>
+    public static Vector2 ButtonCentreOnScreen(float width, float height) => Letterbox.For(width, height).ToScreen(DemoScene.ButtonRect.Center);
+
+    private static void Script(Blockstep.Platform.Core.Engine engine, int frame)
+    {
+        // The click goes in as a window position and through the same window-to-layout mapping as the mouse.
+        var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var point = box.ToReference(ButtonCentreOnScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (frame == 4)
+        {
+            engine.Input.AddPointer(PointerAction.Move, point);
+        }
+        if (frame == 5)
+        {
+            engine.Input.AddPointer(PointerAction.Down, point);
+        }
+        if (frame == 6)
+        {
+            engine.Input.AddPointer(PointerAction.Up, point);
+        }
+        if (KFrames.Contains(frame))
+        {
+            engine.Input.PressKey(Key.K);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Hosting;
+using Blockstep.Platform.Rendering;
+
+namespace Blockstep.Tests.Platform.Rendering;
+
+public sealed class MaterialTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+
+    [Fact]
+    public void Main_colour_and_main_texture_are_the_named_slots()
+    {
+        var m = new Material();
+        Assert.Equal(Color.White, m.MainColor);
+        var tex = new Texture2D("t", 2, 2);
+        m.SetTexture("_MainTex", tex);
+        m.SetColor("_Color", Red);
+        Assert.Same(tex, m.MainTexture);
+        Assert.Equal(Red, m.MainColor);
+        Assert.Null(m.GetTexture("_Other"));
+    }
+
+    [Fact]
+    public void Reading_Material_makes_the_renderers_own_copy_and_leaves_the_shared_one_alone()
+    {
+        var shared = new Material("Stair", Red);
+        var go = new GameObject("a");
+        var a = go.AddComponent<MeshRenderer>();
+        var b = new GameObject("b").AddComponent<MeshRenderer>();
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        var own = a.Material;
+        own.MainColor = Color.Black;
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
+        Assert.Equal(Red, shared.MainColor);
+        Assert.Same(shared, b.SharedMaterial);
+    }
+
+    [Fact]
+    public void Copies_share_a_shared_material_but_get_their_own_copy_of_an_instance()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material("Stair", Red);
+        var template = new GameObject("t");
+        var sharedRenderer = template.AddComponent<MeshRenderer>();
+        sharedRenderer.Mesh = Mesh.Box;
+        sharedRenderer.SharedMaterial = shared;
+        sharedRenderer.CastShadow = true;
+
+        var copy = host.Engine.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.Same(shared, copy.SharedMaterial);
+        Assert.Same(Mesh.Box, copy.Mesh);
+        Assert.True(copy.CastShadow);
+
+        sharedRenderer.Material.MainColor = Color.Black;
+        var copy2 = host.Engine.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.NotSame(sharedRenderer.SharedMaterial, copy2.SharedMaterial);
+        Assert.Equal(Color.Black, copy2.SharedMaterial!.MainColor);
+    }
+}
