@@ -1,6 +1,7 @@
 using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game;
+using Blockstep.Game.Levels;
 using Blockstep.Platform;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
@@ -43,7 +44,7 @@ public static class Program
         log.Info($"Blockstep {AppVersion.Text}, data in {dataFolder}");
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = GameScenes.Create(),
+            Scenes = GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1)),
             DataFolder = dataFolder,
             Log = log,
             ScreenshotPath = options.ScreenshotPath,

@@ -15,7 +15,7 @@ namespace Blockstep.Game.Levels;
 public static class FinishArea
 {
     /// <summary>Length of the no-build zone along the path.</summary>
-    public const float NoBuildLength = 2f;
+    public const float NoBuildLength = 1f;
 
     /// <summary>Length of each multiplier zone along the path.</summary>
     public const float ZoneLength = 0.8f;
@@ -24,7 +24,7 @@ public static class FinishArea
     public const float LastZoneLength = 3f;
 
     /// <summary>Total length from the no-build zone's start to the back wall.</summary>
-    public const float TotalLength = NoBuildLength + 0.5f + (9 * ZoneLength) + LastZoneLength + 0.5f;
+    public const float TotalLength = NoBuildLength + (9 * ZoneLength) + LastZoneLength + 0.5f;
 
     private static readonly Material s_gate = new("FinishGate", Color.FromBytes(255, 255, 255));
     private static readonly Material s_post = new("FinishPost", Color.FromBytes(60, 64, 78));
@@ -44,7 +44,7 @@ public static class FinishArea
         noBuildBox.IsTrigger = true;
         noBuild.AddComponent<FinishDontSpawn>();
 
-        var gatePos = start + (dir * (NoBuildLength + 0.25f));
+        var gatePos = start + (dir * NoBuildLength);
         var finish = kit.Create("Finish", gatePos);
         finish.Tag = "FinishTrigger";
         finish.Transform.Rotation = rotation;
@@ -53,7 +53,7 @@ public static class FinishArea
         var banner = kit.Box("GateBanner", gatePos + new Vector3(0f, 3.3f, 0f), new Vector3(3f, 0.45f, 0.08f), s_gate, finish.Transform);
         banner.Transform.Rotation = rotation;
 
-        var zonesStart = gatePos + (dir * 0.25f);
+        var zonesStart = gatePos;
         var floorLength = (9 * ZoneLength) + LastZoneLength + 0.5f;
         kit.Ground(zonesStart, zonesStart + (dir * floorLength), 2.6f);
         for (var m = 1; m <= 10; m++)

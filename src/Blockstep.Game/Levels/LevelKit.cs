@@ -1,7 +1,10 @@
 using System.Numerics;
 using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
+using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
@@ -116,9 +119,13 @@ public sealed class LevelKit(SceneContext context)
         return obj;
     }
 
-    /// <summary>The scene's sun, tagged "DirectionalLight".</summary>
+    /// <summary>The scene's sun, tagged "DirectionalLight"; also switches the fog on (the day and night look sets its colour and distances).</summary>
     public GameObject Sun()
     {
+        var fog = RenderSettings.Of(Context.Engine);
+        fog.FogEnabled = true;
+        fog.FogStart = 8f;
+        fog.FogEnd = 30f;
         var obj = Context.CreateObject("Directional Light");
         obj.Tag = "DirectionalLight";
         obj.Transform.EulerAngles = new Vector3(50f, -40f, 0f);
@@ -135,6 +142,69 @@ public sealed class LevelKit(SceneContext context)
         creator.charactersPrefabs = characters.Length > 0 ? characters : [CharacterFactory.CreateDefault()];
         return creator;
     }
+
+    /// <summary>The sea with its deadly touch: falling into a gap ends the run when the runner lands on it.</summary>
+    public GameObject DeadlySea(Vector3 centre, float size)
+    {
+        var sea = Sea(centre, size);
+        var dead = sea.AddComponent<DeadPlatform>();
+        dead.thrust = 0.5f;
+        dead.thrust1 = 0.3f;
+        dead.thrust2 = 0.2f;
+        dead.haveAudio = true;
+        return sea;
+    }
+
+    /// <summary>The level palette, colouring the shared platform material on the first frame.</summary>
+    public PlatformColorChanger Palette(Material platformMaterial)
+    {
+        var changer = Context.CreateObject("PlatformColorChanger").AddComponent<PlatformColorChanger>();
+        changer.platformMaterial = platformMaterial;
+        return changer;
+    }
+
+    /// <summary>The deadly platforms' hit sound, on the object tagged "Audio_2".</summary>
+    public AudioSource HitSound()
+    {
+        var obj = Context.CreateObject("HitSound");
+        obj.Tag = "Audio_2";
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = GameSounds.Hit;
+        return source;
+    }
+
+    /// <summary>Puts a freshly made template into the scene at <paramref name="position"/>, turned by <paramref name="yaw"/> degrees.</summary>
+    public GameObject Place(GameObject template, Vector3 position, float yaw)
+    {
+        template.Transform.Position = position;
+        template.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
+        return Context.Add(template);
+    }
+
+    /// <summary>A straight row of <paramref name="count"/> pickups along <paramref name="dir"/>, <paramref name="height"/> above the path.</summary>
+    public void Row(Vector3 first, Vector3 dir, int count, float spacing, Func<GameObject> make, float height)
+    {
+        var yaw = YawOf(dir);
+        for (var i = 0; i < count; i++)
+        {
+            Place(make(), first + (dir * (i * spacing)) + new Vector3(0f, height, 0f), yaw);
+        }
+    }
+
+    /// <summary>An arc of pickups rising to <paramref name="rise"/> in the middle, as if thrown over a hop.</summary>
+    public void Arc(Vector3 first, Vector3 dir, int count, float spacing, float rise, Func<GameObject> make)
+    {
+        var yaw = YawOf(dir);
+        for (var i = 0; i < count; i++)
+        {
+            var t = count == 1 ? 0.5f : i / (float)(count - 1);
+            var lift = 0.6f + (rise * 4f * t * (1f - t));
+            Place(make(), first + (dir * (i * spacing)) + new Vector3(0f, lift, 0f), yaw);
+        }
+    }
+
+    /// <summary>The heading in degrees of a stretch along <paramref name="dir"/> (0 for +z, -90 for -x).</summary>
+    public static float YawOf(Vector3 dir) => MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
 
     /// <summary>The runner's follow speed on level <paramref name="level"/>: 5 m/s rising smoothly to 7 m/s by level 120.</summary>
     public static float FollowSpeedFor(int level)

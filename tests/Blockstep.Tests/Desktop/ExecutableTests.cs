@@ -1,5 +1,5 @@
 using Blockstep.Desktop.Hosting;
-using Blockstep.Game;
+using Blockstep.Game.Look;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -11,14 +11,16 @@ public sealed class ExecutableTests : IDisposable
     private static string Executable => Path.Combine(WindowTestEnvironment.OutputFolder, "Blockstep.dll");
 
     [WindowFact]
-    public void Screenshot_option_renders_the_boot_scene_saves_the_file_and_exits_0()
+    public void Screenshot_option_renders_the_first_level_under_the_start_menu_saves_the_file_and_exits_0()
     {
         var shot = Path.Combine(_folder, "sub", "boot.png");
-        var (exit, output, errors) = WindowTestEnvironment.RunDotnet([Executable, "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--frames", "5"]);
+        var (exit, output, errors) = WindowTestEnvironment.RunDotnet([Executable, "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--frames", "30"]);
         Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
         var pixels = new PngPixels(shot);
         Assert.Equal((540, 960), (pixels.Width, pixels.Height));
-        Assert.True(pixels.DistanceTo(270f, 3f, GameScenes.Sky) <= 4, $"top pixel {pixels.At(270f, 3f)} is not the sky");
+        // A fresh install shows the day look: its sky colour fills the top of the screen.
+        var daySky = new DayNightManager().lightColor;
+        Assert.True(pixels.DistanceTo(270f, 3f, daySky) <= 4, $"top pixel {pixels.At(270f, 3f)} is not the day sky");
     }
 
     [Fact]

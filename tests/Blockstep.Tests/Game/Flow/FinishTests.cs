@@ -11,7 +11,7 @@ public sealed class FinishTests
     {
         using var host = LevelHost.Start();
         host.StartRun();
-        Assert.True(host.RunUntil(() => host.Prefs.GetInt("LevelComplete") == 1, 20f));
+        Assert.True(HandBuiltLevelPlayer.Play(host, climbAtFinish: false));
         Assert.Equal(1, host.Prefs.GetInt("xScore"));
         Assert.Equal(0, host.Prefs.GetInt("IsStart"));
         Assert.Equal(0, host.Prefs.GetInt("SpawnOn"));
@@ -28,9 +28,9 @@ public sealed class FinishTests
         using var host = LevelHost.Start();
         host.Prefs.SetInt("levelId", 2);
         host.StartRun();
-        host.RunSeconds(12f);
+        Assert.False(HandBuiltLevelPlayer.Play(host, climbAtFinish: false, maxSeconds: 20f));
         Assert.Equal(0, host.Prefs.GetInt("LevelComplete"));
-        Assert.True(host.Runner().GetComponent<PathFollower>()!.Follow);
+        Assert.True(host.Runner().Transform.Position.Z > Blockstep.Game.Levels.HandBuiltLevel.FinishStart.Z + 2f, $"runner at {host.Runner().Transform.Position}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Levels;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
@@ -103,11 +104,16 @@ public sealed class PlayerControllerTests
         using var host = LevelHost.Start();
         var runner = host.Runner();
         host.StartRun();
-        host.RunSeconds(8f);
+        Assert.True(host.RunUntil(() =>
+        {
+            host.TouchCount = HandBuiltLevelPlayer.ShouldHold(host, climbAtFinish: false) ? 1 : 0;
+            return runner.Transform.Position.X < -5f;
+        }, 15f));
+        host.TouchCount = 0;
+        host.Frames(3);
         var p = runner.Transform.Position;
-        Assert.True(p.X < -5f, $"runner at {p}");
         Assert.InRange(p.Y, -0.05f, 0.05f);
-        Assert.InRange(p.Z, 25.5f, 26.5f);
-        Assert.True(runner.GetComponent<PathFollower>()!.Distance > 30f);
+        Assert.InRange(p.Z, HandBuiltLevel.Corner.Z - 0.01f, HandBuiltLevel.Corner.Z + 0.01f);
+        Assert.True(runner.GetComponent<PathFollower>()!.Distance > 40f);
     }
 }

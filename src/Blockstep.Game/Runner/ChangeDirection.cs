@@ -1,0 +1,21 @@
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Physics;
+
+namespace Blockstep.Game.Runner;
+
+/// <summary>A direction gate: the runner passing through it stores <see cref="SetDirection"/> as the run's direction; the gate is then gone.</summary>
+public sealed class ChangeDirection : Component
+{
+    /// <summary>The direction to store: 0 forward, any other value turned.</summary>
+    public int SetDirection;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Player"))
+        {
+            return;
+        }
+        Prefs.SetInt("Direction", SetDirection);
+        Destroy(GameObject);
+    }
+}
