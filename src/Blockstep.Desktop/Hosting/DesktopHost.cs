@@ -107,15 +107,17 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             scene.Draw(engine, width, height, device.Shake.Strength);
             ui.Draw(engine, box);
             frame++;
-            if (options.ScreenshotPath is { } path && frame >= options.Frames)
+            var captureNow = options.ScreenshotPath is not null
+                && (options.ShouldCapture is { } when ? when(engine) || frame >= options.Frames : frame >= options.Frames);
+            if (captureNow)
             {
-                screenshots.Capture(path);
+                screenshots.Capture(options.ScreenshotPath!);
             }
             screenshots.SavePending();
             Raylib.EndDrawing();
             LastFrameStats = scene.LastFrameStats;
 
-            if ((options.ScreenshotPath is not null && frame >= options.Frames) || (options.MaxFrames > 0 && frame >= options.MaxFrames))
+            if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {
                 break;
             }

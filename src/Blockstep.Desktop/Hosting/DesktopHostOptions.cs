@@ -37,6 +37,9 @@ internal sealed class DesktopHostOptions
     /// <summary>Frames to run before the screenshot.</summary>
     public int Frames { get; init; } = 1;
 
+    /// <summary>With a screenshot path: take it on the first frame for which this holds (or at <see cref="Frames"/> at the latest).</summary>
+    public Func<Engine, bool>? ShouldCapture { get; init; }
+
     /// <summary>Stop after this many frames (0: when the window closes); benchmarks and tests.</summary>
     public int MaxFrames { get; init; }
 

@@ -21,6 +21,10 @@ public static class DemoWindowProgram
 
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[0] == "--game-window")
+        {
+            return GameWindowProgram.Run(args[1], args[2], args[3]);
+        }
         if (args.Length != 3 || args[0] != "--demo-window")
         {
             Console.Error.WriteLine("This assembly holds tests; run it with: --demo-window SHOT.png DATADIR");

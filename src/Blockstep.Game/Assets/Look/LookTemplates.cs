@@ -41,6 +41,9 @@ public static class LookTemplates
     public static GameObject CreateCloud()
     {
         var cloud = new GameObject("Cloud");
+        // Clouds drift as close as five metres beside the path, level with the camera: kept small, they frame
+        // the run instead of hiding it.
+        cloud.Transform.LocalScale = new Vector3(0.55f);
         foreach (var (centre, size) in s_puffs)
         {
             var puff = new GameObject("Puff");

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Blockstep.Game.Levels;
+using Blockstep.Game.Look;
+
+namespace Blockstep.Tests.Desktop;
+
+/// <summary>The real game in a real window, played from a script through the pointer and the touch input.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "blockstep-game-" + Guid.NewGuid().ToString("N"));
+
+    [WindowFact]
+    public void Pressing_play_starts_the_run_and_shows_the_in_game_screen()
+    {
+        var (shot, state) = Run(GameWindowProgram.Play2s);
+        Assert.Equal(1, state["start"]);
+        Assert.True(state["z"] > 5f, $"runner at z {state["z"]}");
+        // The orange Play button is gone from the bottom of the screen; the sky shows at the top.
+        Assert.True(shot.DominantChannel(270f, 800f) != 0 || shot.At(270f, 800f).G > 150, $"Play still shown: {shot.At(270f, 800f)}");
+        Assert.True(shot.DistanceTo(270f, 200f, new DayNightManager().lightColor) <= 40, $"sky is {shot.At(270f, 200f)}");
+    }
+
+    [WindowFact]
+    public void Holding_before_the_wall_builds_a_stair_that_lifts_the_runner()
+    {
+        var (_, state) = Run(GameWindowProgram.Climb);
+        Assert.True(state["y"] > 1.2f, $"runner at height {state["y"]}");
+        Assert.True(state["z"] < HandBuiltLevel.WallPosition.Z);
+        Assert.Equal(0, state["dead"]);
+    }
+
+    [WindowFact]
+    public void Climbing_at_the_finish_opens_the_level_complete_screen_with_a_high_multiplier()
+    {
+        var (shot, state) = Run(GameWindowProgram.Complete);
+        Assert.True(state["xscore"] >= 5, $"multiplier {state["xscore"]}");
+        Assert.Equal(50 * state["xscore"], state["score"]);
+        // The white card sits in the middle of the screen.
+        var (r, g, b) = shot.At(270f, 620f);
+        Assert.True(r > 235 && g > 235 && b > 235, $"card pixel {(r, g, b)}");
+    }
+
+    [WindowFact]
+    public void The_day_night_button_switches_to_the_night_look()
+    {
+        var (shot, _) = Run(GameWindowProgram.Night);
+        var night = new DayNightManager().darkColor;
+        Assert.True(shot.DistanceTo(270f, 200f, night) <= 12, $"sky is {shot.At(270f, 200f)}");
+    }
+
+    private (PngPixels Shot, Dictionary<string, float> State) Run(string scenario)
+    {
+        var shotPath = Path.Combine(_folder, scenario + ".png");
+        var assembly = typeof(GameWindowProgram).Assembly.Location;
+        var (exit, output, errors) = WindowTestEnvironment.RunDotnet([assembly, "--game-window", scenario, shotPath, Path.Combine(_folder, "data-" + scenario)]);
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        var line = output.Split('\n').Last(l => l.StartsWith("runner ", StringComparison.Ordinal)).Trim().Split(' ');
+        var state = new Dictionary<string, float>
+        {
+            ["x"] = Parse(line[1]),
+            ["y"] = Parse(line[2]),
+            ["z"] = Parse(line[3]),
+        };
+        for (var i = 4; i + 1 < line.Length; i += 2)
+        {
+            state[line[i]] = Parse(line[i + 1]);
+        }
+        return (new PngPixels(shotPath), state);
+    }
+
+    private static float Parse(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
