@@ -1,0 +1,163 @@
+namespace Blockstep.Tests.Game.Flow;
+
+public sealed class GameMenuLevelEndTests
+{
+    [Fact]
+    public void Multiplier_3_pays_score_and_coins_unlocks_the_band_and_fills_the_labels()
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("Coins", 100);
+        f.Host.Prefs.SetInt("Score", 900);
+        f.Counter.currentGameCoins = 7;
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 3);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+
+        Assert.Equal(1050, f.Host.Prefs.GetInt("Score"));
+        Assert.Equal(121, f.Host.Prefs.GetInt("Coins"));
+        Assert.Equal("x3", f.Menu.xscore!.Value);
+        Assert.Equal("Total score: 1050", f.Menu.score!.Value);
+        Assert.Equal("Total coins: 121", f.Menu.coins!.Value);
+        Assert.Equal("1050", f.Menu.LevelScore_LevelComplete!.Value);
+        Assert.Equal(["submit highScore 1050", "unlock reachScore1000"], f.Services.Requests);
+        Assert.Equal(2, f.Host.Prefs.GetInt("levelId"));
+        Assert.Equal(0, f.Host.Prefs.GetInt("LevelComplete"));
+        Assert.True(f.Menu.LevelComplete!.ActiveSelf);
+        Assert.False(f.Menu.InGame!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(-2)]
+    public void A_multiplier_outside_1_to_10_pays_nothing_but_still_advances_and_counts(int multiplier)
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("Coins", 40);
+        f.Host.Prefs.SetInt("Score", 300);
+        f.Host.Prefs.SetInt("gamesPlayed", 4);
+        f.Counter.currentGameCoins = 9;
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", multiplier);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+
+        Assert.Equal(300, f.Host.Prefs.GetInt("Score"));
+        Assert.Equal(40, f.Host.Prefs.GetInt("Coins"));
+        Assert.Equal("x" + multiplier, f.Menu.xscore!.Value);
+        Assert.Equal("Total score: 0", f.Menu.score!.Value);
+        Assert.Equal("Total coins: 0", f.Menu.coins!.Value);
+        Assert.Equal(2, f.Host.Prefs.GetInt("levelId"));
+        Assert.Equal(5, f.Host.Prefs.GetInt("gamesPlayed"));
+    }
+
+    [Theory]
+    [InlineData(949, null)]
+    [InlineData(950, "reachScore1000")]
+    [InlineData(999950, "reachScore100000")]
+    [InlineData(1000000, null)]
+    public void The_score_band_after_the_payout_picks_the_unlock(int before, string? unlock)
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("Score", before);
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 1);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+        var unlocks = f.Services.Requests.Where(r => r.StartsWith("unlock", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(unlock is null ? [] : ["unlock " + unlock], unlocks);
+        Assert.Contains($"submit highScore {before + 50}", f.Services.Requests);
+    }
+
+    [Theory]
+    [InlineData(1, false, 0, false)]
+    [InlineData(2, false, 0, true)]
+    [InlineData(2, false, 1, false)]
+    [InlineData(3, false, 0, false)]
+    [InlineData(3, true, 0, true)]
+    [InlineData(1, true, 0, false)]
+    public void Rating_is_asked_after_reaching_an_odd_level_above_1_unless_reviewed(int level, bool testing, int reviewed, bool asked)
+    {
+        using var f = new LevelEndFixture(testing);
+        f.Host.Prefs.SetInt("levelId", level);
+        f.Host.Prefs.SetInt("Reviewed", reviewed);
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 2);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+        Assert.Equal(testing ? level : level + 1, f.Host.Prefs.GetInt("levelId"));
+        Assert.Equal(asked ? 1 : 0, f.Rating.Shown);
+    }
+
+    [Fact]
+    public void Level_complete_wins_over_a_death_in_the_same_step()
+    {
+        using var f = new LevelEndFixture();
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 1);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Prefs.SetInt("Dead", 1);
+        f.Host.Frame();
+        Assert.True(f.Menu.LevelComplete!.ActiveSelf);
+        Assert.False(f.Menu.GameOver!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_death_pays_nothing_counts_a_run_and_clears_the_death_flags()
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("Coins", 10);
+        f.Host.Prefs.SetInt("Score", 100);
+        f.Counter.currentGameCoins = 5;
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("Deads", 1);
+        f.Host.Prefs.SetInt("Dead", 1);
+        f.Host.Frame();
+        Assert.True(f.Menu.GameOver!.ActiveSelf);
+        Assert.Equal(0, f.Host.Prefs.GetInt("Dead"));
+        Assert.Equal(0, f.Host.Prefs.GetInt("Deads"));
+        Assert.Equal(1, f.Host.Prefs.GetInt("gamesPlayed"));
+        Assert.Equal(10, f.Host.Prefs.GetInt("Coins"));
+        Assert.Equal(100, f.Host.Prefs.GetInt("Score"));
+        Assert.Equal(1, f.Host.Prefs.GetInt("levelId"));
+        Assert.Empty(f.Services.Requests);
+    }
+
+    [Fact]
+    public void Continue_buttons_load_the_next_level_or_the_same_one_again()
+    {
+        using var f = new LevelEndFixture();
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 1);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+        f.Menu.OnClick_Next();
+        f.Host.Frame();
+        Assert.Equal(2, f.Host.Engine.Scenes.ActiveSceneIndex);
+        Assert.True(f.Menu.StartMenu!.ActiveSelf);
+        Assert.False(f.Menu.LevelComplete!.ActiveSelf);
+
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("Dead", 1);
+        f.Host.Frame();
+        f.Menu.OnClick_NextOfOver();
+        f.Host.Frame();
+        Assert.Equal(2, f.Host.Engine.Scenes.ActiveSceneIndex);
+        Assert.NotNull(f.Host.Find("Level2"));
+        Assert.True(f.Menu.StartMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_clears_a_death_flag_left_by_a_hit_after_the_finish()
+    {
+        using var f = new LevelEndFixture();
+        // A deadly hit after the level-complete screen opened left the flag set.
+        f.Host.Prefs.SetInt("Dead", 1);
+        f.Menu.OnClick_Play();
+        f.Host.Frames(3);
+        Assert.True(f.Menu.InGame!.ActiveSelf);
+        Assert.False(f.Menu.GameOver!.ActiveSelf);
+        Assert.Equal(0, f.Host.Prefs.GetInt("Dead"));
+    }
+}
