@@ -1,0 +1,54 @@
+using Blockstep.Game.Flow;
+using Blockstep.Game.Look;
+using Blockstep.Game.Menus;
+using Blockstep.Game.Services;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Game.Levels;
+
+/// <summary>
+/// Scene 0: everything that outlives level loads, under one root object ("Game") that the boot loader keeps
+/// alive. The root carries the launch defaults (<see cref="StartUp"/>), the boot loader
+/// (<see cref="DontOnDestroy"/>) and the screen controller (<see cref="GameMenu"/>); below it sit the day and
+/// night look, the game services, the screenshot aid and the canvas with all five panels. On its first frame
+/// the boot loader loads the stored level's scene.
+/// </summary>
+public sealed class BootScene : ISceneBuilder
+{
+    /// <summary>The name of the root object.</summary>
+    public const string RootName = "Game";
+
+    /// <summary>A boot scene in normal play.</summary>
+    public BootScene()
+        : this(new BootSceneOptions())
+    {
+    }
+
+    /// <summary>A boot scene set up by <paramref name="options"/>.</summary>
+    public BootScene(BootSceneOptions options) => Options = options ?? throw new ArgumentNullException(nameof(options));
+
+    /// <summary>The scene's settings.</summary>
+    public BootSceneOptions Options { get; }
+
+    /// <inheritdoc />
+    public void Build(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var root = context.CreateObject(RootName);
+        var startUp = root.AddComponent<StartUp>();
+        startUp.TestingMode = Options.TestingMode;
+        startUp.LevelIdForTest = Options.LevelIdForTest;
+        root.AddComponent<DontOnDestroy>();
+        var menu = root.AddComponent<GameMenu>();
+        menu.StartUpScript = startUp;
+
+        var dayNight = Child(context, root, nameof(DayNightManager)).AddComponent<DayNightManager>();
+        Child(context, root, nameof(GameServices)).AddComponent<GameServices>();
+        Child(context, root, nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
+
+        new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
+    }
+
+    private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);
+}

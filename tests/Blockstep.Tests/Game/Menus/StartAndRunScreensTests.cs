@@ -1,0 +1,299 @@
+using System.Numerics;
+using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Menus;
+using Blockstep.Game.Runner;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Paths;
+using Blockstep.Platform.Rendering;
+using Blockstep.Platform.UI;
+
+namespace Blockstep.Tests.Game.Menus;
+
+public sealed class StartAndRunScreensTests
+{
+    [Fact]
+    public void Clicking_play_starts_the_run()
+    {
+        using var game = BootedGame.Started();
+        var follower = game.Runner.GetComponent<PathFollower>()!;
+        Assert.False(follower.Follow);
+
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        Assert.False(game.StartMenu.ActiveSelf);
+        Assert.True(game.InGame.ActiveInHierarchy);
+        var prefs = game.Host.Prefs;
+        Assert.Equal(1, prefs.GetInt("IsStart"));
+        Assert.Equal(4.5f, prefs.GetFloat("Speed"));
+        Assert.Equal(1.5f, prefs.GetFloat("AddPlatNum"));
+        Assert.Equal(0, prefs.GetInt("xScore"));
+        Assert.Equal(0, prefs.GetInt("LevelComplete"));
+        Assert.Equal(1, prefs.GetInt("SpawnOn"));
+        Assert.True(follower.Follow);
+
+        var z = game.Runner.Transform.Position.Z;
+        game.Host.RunSeconds(1f);
+        Assert.True(game.Runner.Transform.Position.Z > z + 3f);
+    }
+
+    [Fact]
+    public void Play_writes_the_run_keys_over_stale_values()
+    {
+        using var game = BootedGame.Started();
+        var prefs = game.Host.Prefs;
+        prefs.SetInt("xScore", 7);
+        prefs.SetInt("SpawnOn", 0);
+        prefs.SetFloat("Speed", 0f);
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        Assert.Equal(0, prefs.GetInt("xScore"));
+        Assert.Equal(1, prefs.GetInt("SpawnOn"));
+        // The runner zeroes its own speed every step once it runs; here nothing does.
+        Assert.Equal(4.5f, prefs.GetFloat("Speed"));
+    }
+
+    [Fact]
+    public void The_run_coin_counter_is_the_first_child_of_its_tagged_container()
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        var container = game.Host.FindWithTag(GameCanvasBuilder.CoinTextContainerTag)!;
+        Assert.NotNull(container);
+        Assert.Same(game.InGame, container.Transform.Parent!.GameObject);
+        var first = container.Transform.GetChild(0).GameObject;
+        Assert.NotNull(first.GetComponent<GameCoinsHandler>());
+        Assert.Equal("0", first.GetComponent<Text>()!.Value);
+        var icons = BootedGame.AllBelow(container).Select(o => o.GetComponent<Image>()?.Sprite).Where(s => s is not null);
+        Assert.Contains(UiIcons.Coin, icons);
+    }
+
+    [Fact]
+    public void Play_resets_the_run_coins_and_their_label_even_after_coins_were_counted()
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Frame();
+        var counterObject = game.Host.FindWithTag(GameCanvasBuilder.CoinTextContainerTag)!.Transform.GetChild(0).GameObject;
+        var counter = counterObject.GetComponent<GameCoinsHandler>()!;
+        var label = counterObject.GetComponent<Text>()!;
+        counter.currentGameCoins = 7;
+        label.Value = "7";
+
+        // Lose the run, retry, and play again.
+        game.Host.Prefs.SetInt("Dead", 1);
+        game.Host.Frame();
+        Assert.True(game.GameOver.ActiveSelf);
+        game.Host.Frames(20);
+        game.Click(GameCanvasBuilder.RetryButtonName);
+        game.Host.Frames(3);
+        Assert.True(game.StartMenu.ActiveSelf);
+        Assert.Equal(7, counter.currentGameCoins);
+
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        Assert.Equal(0, counter.currentGameCoins);
+        Assert.Equal("0", label.Value);
+    }
+
+    [Fact]
+    public void With_both_flags_raised_only_the_level_complete_screen_opens()
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Prefs.SetInt("LevelComplete", 1);
+        game.Host.Prefs.SetInt("Dead", 1);
+        game.Host.Frame();
+        Assert.True(game.LevelComplete.ActiveInHierarchy);
+        Assert.False(game.GameOver.ActiveSelf);
+        Assert.False(game.InGame.ActiveSelf);
+        Assert.False(game.StartMenu.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 350)]
+    [InlineData(5, 12050)]
+    public void The_in_game_labels_show_the_level_numbers_and_the_score(int level, int score)
+    {
+        using var game = BootedGame.Started(beforeBoot: h =>
+        {
+            h.Prefs.SetInt("DataSetted", 1);
+            h.Prefs.SetInt("levelId", level);
+            h.Prefs.SetInt("Score", score);
+        });
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Frame();
+        Assert.Equal(level.ToString(), game.Menu.currentLevelText!.Value);
+        Assert.Equal((level + 1).ToString(), game.Menu.nextLevelText!.Value);
+        Assert.Equal(score.ToString(), game.Menu.LevelScore_InGame!.Value);
+        Assert.True(game.Menu.currentLevelText.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_progress_bar_fills_between_the_two_level_circles()
+    {
+        using var game = BootedGame.Started();
+        var bar = game.Menu.progressBar!;
+        Assert.Equal(ImageType.Filled, bar.ImageType);
+        Assert.Equal(FillOrigin.Left, bar.FillOrigin);
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.RunSeconds(2f);
+        Assert.InRange(bar.FillAmount, 0.2f, 0.6f);
+
+        var barRect = bar.WorldRect;
+        var current = game.Menu.currentLevelText!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var next = game.Menu.nextLevelText!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(current.Right <= barRect.Left + 40f && barRect.Left < current.Right);
+        Assert.True(next.Left >= barRect.Right - 40f && barRect.Right > next.Left);
+        Assert.InRange(barRect.Center.Y, current.Top, current.Bottom);
+    }
+
+    [Fact]
+    public void The_in_game_screen_leaves_every_touch_to_the_game()
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        var ui = game.Host.Engine.GetModule<UiSystem>()!;
+        for (var y = 10f; y < Canvas.ReferenceHeight; y += 60f)
+        {
+            for (var x = 10f; x < Canvas.ReferenceWidth; x += 60f)
+            {
+                Assert.False(ui.IsPointerOverUi(new Vector2(x, y)), $"The UI takes the pointer at ({x}, {y}).");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_start_menu_catches_only_its_buttons()
+    {
+        using var game = BootedGame.Started();
+        var ui = game.Host.Engine.GetModule<UiSystem>()!;
+        Assert.False(ui.IsPointerOverUi(new Vector2(540f, 1000f)));
+        var play = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.PlayButtonName);
+        Assert.Same(play, ui.FindPointerTarget(play.GetComponent<RectTransform>()!.WorldRect.Center));
+    }
+
+    [Fact]
+    public void Every_button_does_something_and_shows_a_picture()
+    {
+        using var game = new BootedGame();
+        var buttons = BootedGame.AllBelow(game.Canvas).Select(o => o.GetComponent<Button>()).OfType<Button>().ToList();
+        Assert.True(buttons.Count >= 8);
+        Assert.All(buttons, b =>
+        {
+            Assert.True(b.OnClick.ListenerCount > 0, $"'{b.GameObject.Name}' does nothing.");
+            Assert.NotNull(b.GameObject.GetComponent<Image>());
+        });
+    }
+
+    [Fact]
+    public void The_end_screens_keep_named_coin_spots_and_empty_video_slots()
+    {
+        using var game = new BootedGame();
+        Assert.NotNull(BootedGame.FindBelow(game.LevelComplete, "CoinsContainerLevelCompleted"));
+        Assert.NotNull(BootedGame.FindBelow(game.GameOver, "CoinsContainerGameOver"));
+        foreach (var slot in new[] { game.Menu.rewardedBtnWin!, game.Menu.rewardedBtnLose! })
+        {
+            Assert.Equal(0, slot.Transform.ChildCount);
+            Assert.Null(slot.GetComponent<Graphic>());
+            Assert.Null(slot.GetComponent<Button>());
+        }
+    }
+
+    [Fact]
+    public void Continue_on_the_level_complete_card_returns_to_the_start_menu_over_the_next_level()
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Prefs.SetInt("xScore", 3);
+        game.Host.Prefs.SetInt("LevelComplete", 1);
+        game.Host.Frame();
+        Assert.Equal("x3", game.Menu.xscore!.Value);
+        Assert.Equal("Total score: 150", game.Menu.score!.Value);
+        Assert.Equal("150", game.Menu.LevelScore_LevelComplete!.Value);
+
+        game.Host.Frames(20);
+        game.Click(GameCanvasBuilder.ContinueButtonName);
+        Assert.False(game.LevelComplete.ActiveSelf);
+        Assert.True(game.StartMenu.ActiveSelf);
+        game.Host.Frame();
+        Assert.Equal(2, game.ActiveScene);
+        Assert.NotNull(game.Host.Find("Level 2"));
+        Assert.Equal(2, game.Host.Prefs.GetInt("levelId"));
+    }
+
+    [Fact]
+    public void Try_again_on_the_game_over_card_reloads_the_same_level()
+    {
+        using var game = BootedGame.Started();
+        var level = game.Host.Find("Level 1")!;
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Prefs.SetInt("Dead", 1);
+        game.Host.Frame();
+        Assert.True(game.GameOver.ActiveInHierarchy);
+        Assert.False(game.InGame.ActiveSelf);
+
+        game.Host.Frames(20);
+        game.Click(GameCanvasBuilder.RetryButtonName);
+        Assert.False(game.GameOver.ActiveSelf);
+        Assert.True(game.StartMenu.ActiveSelf);
+        game.Host.Frame();
+        Assert.True(level.IsDestroyed);
+        Assert.Equal(1, game.ActiveScene);
+        Assert.NotNull(game.Host.Find("Level 1"));
+        Assert.Equal(0, game.Host.Prefs.GetInt("Dead"));
+    }
+
+    [Fact]
+    public void The_game_over_card_shows_the_coin_balance()
+    {
+        using var game = BootedGame.Started(beforeBoot: h => h.Prefs.SetInt("Coins", 240));
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.Prefs.SetInt("Dead", 1);
+        game.Host.Frames(2);
+        var row = BootedGame.Descendant(game.GameOver, "CoinsContainerGameOver");
+        Assert.Contains("Coins: 240", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
+        game.Host.Prefs.SetInt("Coins", 340);
+        game.Host.Frame();
+        Assert.Contains("Coins: 340", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
+    }
+
+    [Fact]
+    public void The_start_menu_names_the_stored_level()
+    {
+        using var game = BootedGame.Started(beforeBoot: h =>
+        {
+            h.Prefs.SetInt("DataSetted", 1);
+            h.Prefs.SetInt("levelId", 4);
+        });
+        var chip = BootedGame.Descendant(game.StartMenu, "LevelText").GetComponent<Text>()!;
+        Assert.Equal("Level 4", chip.Value);
+    }
+
+    [Fact]
+    public void The_day_and_night_button_switches_the_look_and_its_icon()
+    {
+        using var game = BootedGame.Started();
+        var icon = BootedGame.Descendant(BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.DayNightButtonName), "Icon").GetComponent<Image>()!;
+        Assert.Same(UiIcons.Sun, icon.Sprite);
+
+        game.Click(GameCanvasBuilder.DayNightButtonName);
+        Assert.Equal("Dark", game.Host.Prefs.GetString("DeviceDarkMode"));
+        Assert.Same(UiIcons.Moon, icon.Sprite);
+        Assert.Equal(Color.FromBytes(112, 195, 160), game.Menu.progressBar!.Color);
+
+        game.Click(GameCanvasBuilder.DayNightButtonName);
+        Assert.Equal("Light", game.Host.Prefs.GetString("DeviceDarkMode"));
+        Assert.Same(UiIcons.Sun, icon.Sprite);
+    }
+
+    [Fact]
+    public void The_start_menu_keeps_an_empty_row_for_the_buttons_still_to_come()
+    {
+        using var game = new BootedGame();
+        var row = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.MenuButtonsName);
+        Assert.Equal(0, row.Transform.ChildCount);
+        var rowRect = row.GetComponent<RectTransform>()!.WorldRect;
+        var play = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.PlayButtonName).GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(rowRect.Bottom <= play.Top);
+        Assert.InRange(rowRect.Left, 0f, Canvas.ReferenceWidth);
+        Assert.InRange(rowRect.Right, 0f, Canvas.ReferenceWidth);
+    }
+}
