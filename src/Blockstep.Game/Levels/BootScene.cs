@@ -1,7 +1,9 @@
+using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Services;
+using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;
 
@@ -46,9 +48,40 @@ public sealed class BootScene : ISceneBuilder
         var dayNight = Child(context, root, nameof(DayNightManager)).AddComponent<DayNightManager>();
         Child(context, root, nameof(GameServices)).AddComponent<GameServices>();
         Child(context, root, nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
+        AddSound(context, root, menu);
 
         new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
     }
 
     private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);
+
+    private static void AddSound(SceneContext context, GameObject root, GameMenu menu)
+    {
+        // The clips take a few hundred milliseconds to make; start on them now so no level waits.
+        _ = Task.Run(GameSounds.Preload);
+        root.AddComponent<SoundAtLaunch>();
+
+        var effects = Child(context, root, nameof(AudioManager));
+        effects.Tag = "AudioManager";
+        effects.AddComponent<AudioSource>();
+        effects.AddComponent<AudioManager>();
+
+        // The music player lives with the boot objects, so the track plays on across level loads.
+        var music = Child(context, root, nameof(MusicManager));
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.Clip = GameSounds.MusicTracks[0];
+        musicSource.Loop = true;
+        musicSource.Volume = 0.6f;
+        musicSource.PlayOnAwake = true;
+        music.AddComponent<MusicManager>().gameMusic = GameSounds.MusicTracks;
+
+        var win = Child(context, root, "WinSound").AddComponent<AudioSource>();
+        win.Clip = GameSounds.Win;
+        var lose = Child(context, root, "LoseSound").AddComponent<AudioSource>();
+        lose.Clip = GameSounds.Lose;
+        menu.audioWin = win;
+        menu.audioLose = lose;
+        menu.haveAudioForWin = true;
+        menu.haveAudioForLose = true;
+    }
 }

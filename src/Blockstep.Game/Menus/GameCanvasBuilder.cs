@@ -81,6 +81,8 @@ public sealed partial class GameCanvasBuilder
         _menu.LevelComplete = BuildLevelComplete(canvas);
         _menu.GameOver = BuildGameOver(canvas);
         _menu.SettingsPanel = BuildSettings(canvas);
+        var leaderboard = BuildLeaderboard(canvas);
+        _ui.RoundButton(_menu.StartMenu.Transform.Find(MenuButtonsName)!, LeaderboardButtonName, UiPlace.CentreAt(450f, UiTheme.RoundButtonSize / 2f, UiTheme.RoundButtonSize, UiTheme.RoundButtonSize), UiIcons.Trophy, UiTheme.Card, UiTheme.Gold, leaderboard.OnClick_Leaderboard, out _);
 
         _menu.InGame.SetActive(false);
         _menu.LevelComplete.SetActive(false);

@@ -22,7 +22,7 @@ internal sealed class BootedGame : IDisposable
     public static readonly Vector3 Corner = new(0f, 0.5f, 18f);
     public static readonly Vector3 FinishPoint = new(-12f, 0.5f, 18f);
 
-    public BootedGame(BootSceneOptions? options = null, Action<HeadlessHost>? beforeBoot = null)
+    public BootedGame(BootSceneOptions? options = null, Action<HeadlessHost>? beforeBoot = null, string? dataFolder = null)
     {
         var scenes = new SceneRegistry().Register(0, new BootScene(options ?? new BootSceneOptions()));
         for (var i = 1; i <= LevelScenes; i++)
@@ -30,7 +30,7 @@ internal sealed class BootedGame : IDisposable
             var number = i;
             scenes.Register(i, ctx => BuildLevel(ctx, number));
         }
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes, ThrowCallbackExceptions = true });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes, ThrowCallbackExceptions = true, DataFolder = dataFolder });
         beforeBoot?.Invoke(Host);
         Host.Boot();
         Menu = Host.Engine.FindObjectOfType<GameMenu>() ?? throw new InvalidOperationException("The boot scene has no screen controller.");

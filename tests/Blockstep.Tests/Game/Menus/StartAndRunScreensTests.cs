@@ -285,11 +285,11 @@ public sealed class StartAndRunScreensTests
     }
 
     [Fact]
-    public void The_start_menu_keeps_an_empty_row_for_the_buttons_still_to_come()
+    public void The_start_menu_row_holds_the_leaderboard_button_above_play()
     {
         using var game = new BootedGame();
         var row = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.MenuButtonsName);
-        Assert.Equal(0, row.Transform.ChildCount);
+        Assert.Equal([GameCanvasBuilder.LeaderboardButtonName], row.Transform.Children.Select(c => c.GameObject.Name));
         var rowRect = row.GetComponent<RectTransform>()!.WorldRect;
         var play = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.PlayButtonName).GetComponent<RectTransform>()!.WorldRect;
         Assert.True(rowRect.Bottom <= play.Top);

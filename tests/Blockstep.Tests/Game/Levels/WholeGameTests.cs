@@ -1,0 +1,83 @@
+using Blockstep.Game.Levels;
+using Blockstep.Game.Menus;
+using Blockstep.Game.Runner;
+using Blockstep.Game.Services;
+using Blockstep.Platform.Hosting;
+using Blockstep.Platform.Input;
+using Blockstep.Platform.Logging;
+using Blockstep.Platform.Scenes;
+using Blockstep.Platform.Services;
+using Blockstep.Platform.UI;
+using Blockstep.Tests.Platform.Storage;
+
+namespace Blockstep.Tests.Game.Levels;
+
+/// <summary>The whole game without a window: boot, Play by pointer, the hand-built level by touch, the payout.</summary>
+public sealed class WholeGameTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    [Fact]
+    public void Playing_the_level_by_touch_pays_out_and_the_leaderboard_keeps_the_score_after_a_restart()
+    {
+        int score, coins, multiplier, runCoins;
+        using (var host = Boot())
+        {
+            host.Frames(3);
+            ClickByName(host, GameCanvasBuilder.PlayButtonName);
+            host.Frame();
+            Assert.Equal(1, host.Prefs.GetInt("IsStart"));
+
+            var counter = host.FindWithTag("CoinTextContainer")!.Transform.GetChild(0).GameObject.GetComponent<GameCoinsHandler>()!;
+            var end = host.Engine.Time.TimeAsDouble + 40;
+            runCoins = 0;
+            while (host.Find("LevelComplete") is null && host.Engine.Time.TimeAsDouble < end)
+            {
+                host.TouchCount = HandBuiltLevelPlayer.ShouldHold(host, climbAtFinish: true) ? 1 : 0;
+                runCoins = counter.currentGameCoins;
+                host.Frame();
+            }
+            Assert.NotNull(host.Find("LevelComplete"));
+            multiplier = host.Prefs.GetInt("xScore");
+            score = host.Prefs.GetInt("Score");
+            coins = host.Prefs.GetInt("Coins");
+            Assert.True(multiplier >= 5, $"multiplier {multiplier}");
+            Assert.True(runCoins > 0);
+            Assert.Equal(50 * multiplier, score);
+            Assert.Equal(runCoins * multiplier, coins);
+            Assert.Equal(2, host.Prefs.GetInt("levelId"));
+            Assert.Equal(1, host.Prefs.GetInt("gamesPlayed"));
+        }
+
+        using var services = LocalGameServices.InDataFolder(_folder.Path, new Log());
+        Assert.Equal(score, services.GetBestScore(GameServiceIds.HighScore));
+
+        using var again = Boot();
+        again.Frames(2);
+        Assert.Equal(score, again.Prefs.GetInt("Score"));
+        Assert.Equal(coins, again.Prefs.GetInt("Coins"));
+        Assert.Equal(2, again.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    private HeadlessHost Boot()
+    {
+        var scenes = new SceneRegistry().Register(0, new BootScene());
+        for (var i = 1; i <= 3; i++)
+        {
+            scenes.Register(i, new HandBuiltLevel());
+        }
+        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes, DataFolder = _folder.Path });
+        host.Boot();
+        host.Frame();
+        return host;
+    }
+
+    private static void ClickByName(HeadlessHost host, string name)
+    {
+        var centre = host.Find(name)!.GetComponent<RectTransform>()!.WorldRect.Center;
+        host.Engine.Input.AddPointer(PointerAction.Move, centre);
+        host.Click(centre);
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
