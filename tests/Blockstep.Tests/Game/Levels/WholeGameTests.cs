@@ -31,12 +31,20 @@ public sealed class WholeGameTests : IDisposable
             var counter = host.FindWithTag("CoinTextContainer")!.Transform.GetChild(0).GameObject.GetComponent<GameCoinsHandler>()!;
             var end = host.Engine.Time.TimeAsDouble + 40;
             runCoins = 0;
+            var bar = host.Engine.FindObjectOfType<Blockstep.Game.Flow.GameMenu>()!.progressBar!;
+            var fills = new List<float>();
             while (host.Find("LevelComplete") is null && host.Engine.Time.TimeAsDouble < end)
             {
                 host.TouchCount = HandBuiltLevelPlayer.ShouldHold(host, climbAtFinish: true) ? 1 : 0;
                 runCoins = counter.currentGameCoins;
                 host.Frame();
+                fills.Add(bar.FillAmount);
             }
+            // The bar rises from the start toward the finish and never leaves 0..1.
+            Assert.InRange(fills[0], 0f, 0.05f);
+            Assert.All(fills, f => Assert.InRange(f, 0f, 1f));
+            Assert.True(fills[^1] > 0.9f, $"bar ends at {fills[^1]}");
+            Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First - 0.01f));
             Assert.NotNull(host.Find("LevelComplete"));
             multiplier = host.Prefs.GetInt("xScore");
             score = host.Prefs.GetInt("Score");
@@ -57,6 +65,20 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(score, again.Prefs.GetInt("Score"));
         Assert.Equal(coins, again.Prefs.GetInt("Coins"));
         Assert.Equal(2, again.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Never_holding_dies_at_the_wall_and_opens_the_game_over_screen()
+    {
+        using var host = Boot();
+        host.Frames(3);
+        ClickByName(host, GameCanvasBuilder.PlayButtonName);
+        Assert.True(host.RunUntil(() => host.Find("GameOver") is not null, 15f));
+        Assert.Equal(0, host.Prefs.GetInt("Dead"));
+        Assert.Equal(0, host.Prefs.GetInt("Deads"));
+        Assert.Equal(1, host.Prefs.GetInt("gamesPlayed"));
+        Assert.Equal(1, host.Prefs.GetInt("levelId"));
+        Assert.Null(host.Find("InGame"));
     }
 
     private HeadlessHost Boot()
