@@ -74,6 +74,7 @@ public sealed class UiFactory(SceneContext context)
         var pill = Box(parent, name, place, color, size.Y * 0.5f, shadow: true, catchesPointer: true);
         var button = pill.GameObject.AddComponent<Button>();
         button.TargetGraphic = pill;
+        AddClick(button);
         button.OnClick.AddListener(onClick);
 
         var fontSize = MathF.Min(UiTheme.HeadingSize, size.Y * 0.42f);
@@ -98,10 +99,17 @@ public sealed class UiFactory(SceneContext context)
         var circle = Box(parent, name, place, background, side * 0.5f, shadow, catchesPointer: true);
         var button = circle.GameObject.AddComponent<Button>();
         button.TargetGraphic = circle;
+        AddClick(button);
         button.OnClick.AddListener(onClick);
         var iconSide = side * 0.58f;
         icon = Icon(circle.Transform, "Icon", sprite, UiPlace.Centered(iconSide, iconSide), iconTint);
         return button;
+    }
+
+    private void AddClick(Button button)
+    {
+        var engine = Context.Engine;
+        button.OnClick.AddListener(() => ClickSound.Play(engine));
     }
 
     /// <summary>
