@@ -1,4 +1,5 @@
 using Blockstep.Desktop.CommandLine;
+using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game;
 using Blockstep.Game.Levels;
@@ -11,7 +12,10 @@ namespace Blockstep.Desktop;
 /// <summary>The Blockstep executable.</summary>
 public static class Program
 {
-    /// <summary>Starts the game; returns 0 on a normal exit, 1 for a bad command line, 2 without a display.</summary>
+    /// <summary>
+    /// Starts the game; returns 0 on a normal exit, 1 for a bad command line, 2 without a display. Headless
+    /// play returns 0 when it met its goal and 1 when it did not.
+    /// </summary>
     public static int Main(string[] args)
     {
         var (options, error) = CommandLineParser.Parse(args);
@@ -29,8 +33,8 @@ public static class Program
         }
         if (options.Headless)
         {
-            Console.Error.WriteLine("Headless play is not available in this build yet.");
-            return 1;
+            // Never touches the window library: headless play runs where there is no display at all.
+            return HeadlessPlay.Run(options, Console.Out, Console.Error);
         }
         // Checked before anything loads the window library: without a display it would crash the process.
         if (!DisplayCheck.HasDisplay())

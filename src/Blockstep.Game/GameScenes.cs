@@ -1,5 +1,6 @@
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
+using Blockstep.Game.Levels.Generator;
 using Blockstep.Platform.Scenes;
 
 namespace Blockstep.Game;
@@ -11,7 +12,7 @@ public static class GameScenes
     public static SceneRegistry Create(BootSceneOptions? options = null)
     {
         var registry = new SceneRegistry().Register(0, new BootScene(options ?? new BootSceneOptions()));
-        var level = new HandBuiltLevel();
+        var level = new LevelGenerator();
         for (var scene = 1; scene <= LevelNumbers.LevelSceneCount; scene++)
         {
             registry.Register(scene, level);

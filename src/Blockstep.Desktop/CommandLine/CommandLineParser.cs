@@ -12,6 +12,9 @@ internal static class CommandLineParser
           --screenshot FILE           render --frames frames, save a screenshot to FILE and exit
           --frames N                  frames to render before the screenshot (default 1)
           --headless --autoplay A-B   play levels A..B without a window with the built-in bot
+          --headless --autoplay-none A-B
+                                      play levels A..B without a window, never holding
+          --jobs N                    levels played side by side in headless play (default: all cores)
           --help                      show this text
         """;
 
@@ -54,6 +57,12 @@ internal static class CommandLineParser
                     case "--autoplay":
                         options = options with { Autoplay = Range(arg, Value()) };
                         break;
+                    case "--autoplay-none":
+                        options = options with { AutoplayNone = Range(arg, Value()) };
+                        break;
+                    case "--jobs":
+                        options = options with { Jobs = PositiveInt(arg, Value()) };
+                        break;
                     case "--help" or "-h":
                         options = options with { ShowHelp = true };
                         break;
@@ -73,6 +82,18 @@ internal static class CommandLineParser
         if (options.Autoplay is not null && !options.Headless)
         {
             return (null, "--autoplay needs --headless.");
+        }
+        if (options.AutoplayNone is not null && !options.Headless)
+        {
+            return (null, "--autoplay-none needs --headless.");
+        }
+        if (options.Autoplay is not null && options.AutoplayNone is not null)
+        {
+            return (null, "--autoplay and --autoplay-none cannot be combined.");
+        }
+        if (options.Jobs is not null && options.Autoplay is null && options.AutoplayNone is null)
+        {
+            return (null, "--jobs only goes with --autoplay or --autoplay-none.");
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

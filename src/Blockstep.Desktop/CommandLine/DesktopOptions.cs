@@ -21,6 +21,12 @@ internal sealed record DesktopOptions
     /// <summary>The levels the bot plays (--autoplay FROM-TO), or null.</summary>
     public (int From, int To)? Autoplay { get; init; }
 
+    /// <summary>The levels played without ever holding (--autoplay-none FROM-TO), or null.</summary>
+    public (int From, int To)? AutoplayNone { get; init; }
+
+    /// <summary>Levels played side by side in headless play (--jobs), or null for one per core.</summary>
+    public int? Jobs { get; init; }
+
     /// <summary>Show the usage and exit (--help).</summary>
     public bool ShowHelp { get; init; }
 }

@@ -13,7 +13,8 @@ namespace Blockstep.Game.Levels;
 /// <summary>
 /// A small level laid out by hand: block pickups, coins, a deadly wall to climb over and a speed pad on the
 /// forward stretch, a direction gate at the corner, a gap over the sea on the turned stretch, then the run-up
-/// and the finish. The scene list plays it for every level number until the level generator takes over.
+/// and the finish. The scene list uses the level generator; this fixed level stays for tests and scripted play,
+/// whose scripts know its layout.
 /// </summary>
 public sealed class HandBuiltLevel : ISceneBuilder
 {

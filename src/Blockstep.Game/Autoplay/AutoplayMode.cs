@@ -1,0 +1,11 @@
+namespace Blockstep.Game.Autoplay;
+
+/// <summary>How a headless run is played.</summary>
+public enum AutoplayMode
+{
+    /// <summary>The autoplay bot holds and releases the screen.</summary>
+    Bot,
+
+    /// <summary>The screen is never held.</summary>
+    NeverHold,
+}

@@ -1,0 +1,102 @@
+using Blockstep.Game.Flow;
+using Blockstep.Game.Levels;
+using Blockstep.Game.Runner;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Hosting;
+using Blockstep.Platform.Logging;
+
+namespace Blockstep.Game.Autoplay;
+
+/// <summary>
+/// Plays one level without a window: boots the whole game in testing mode on that level, lets the screen
+/// controller find the runner, presses Play and then feeds the touch, frame by frame, from the autoplay bot
+/// (or never), until the level-complete or the game-over screen opens.
+/// </summary>
+public static class AutoplaySession
+{
+    /// <summary>Game time after which a run that has neither finished nor died counts as lost.</summary>
+    public const float TimeLimitSeconds = 150f;
+
+    /// <summary>
+    /// Boots the game once up to the start menu of <paramref name="level"/> and throws the world away, so
+    /// that the code every run uses is compiled before runs are timed.
+    /// </summary>
+    public static void WarmUp(int level = 1)
+    {
+        using var host = Boot(level, out _, out _);
+    }
+
+    /// <summary>Plays <paramref name="level"/> once and tells how it went.</summary>
+    public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot)
+    {
+        using var host = Boot(level, out var scene, out var menu);
+        var engine = host.Engine;
+        var buildMilliseconds = engine.Scenes.LastBuildMilliseconds;
+        var bot = mode == AutoplayMode.Bot
+            ? AutoplayBot.For(engine) ?? throw new InvalidOperationException($"Scene {scene} has no level layout for the bot.")
+            : null;
+
+        menu.OnClick_Play();
+        var started = engine.Time.TimeAsDouble;
+        var completed = false;
+        while (engine.Time.TimeAsDouble - started < TimeLimitSeconds)
+        {
+            host.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
+            host.Frame();
+            if (IsShown(menu.LevelComplete))
+            {
+                completed = true;
+                break;
+            }
+            if (IsShown(menu.GameOver))
+            {
+                break;
+            }
+        }
+        var coins = menu.gameCoinsHandler?.GetComponent<GameCoinsHandler>()?.currentGameCoins ?? 0;
+        return new AutoplayResult(
+            level,
+            scene,
+            completed,
+            completed ? engine.Prefs.GetInt("xScore") : 0,
+            coins,
+            engine.Time.TimeAsDouble - started,
+            buildMilliseconds,
+            engine.Time.TimeAsDouble,
+            [.. host.LogCapture.Messages(LogLevel.Error)]);
+    }
+
+    /// <summary>A world booted in testing mode on <paramref name="level"/>, at its start menu, with the runner found.</summary>
+    private static HeadlessHost Boot(int level, out int scene, out GameMenu menu)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        var levelScene = LevelNumbers.SceneFor(level);
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)),
+        });
+        try
+        {
+            host.Boot();
+            var engine = host.Engine;
+            var controller = engine.FindObjectOfType<GameMenu>() ?? throw new InvalidOperationException("The boot scene has no screen controller.");
+            var ready = host.RunUntil(
+                () => engine.Scenes.ActiveSceneIndex == levelScene && controller.playerObject is { IsDestroyed: false },
+                5f);
+            if (!ready)
+            {
+                throw new InvalidOperationException($"Level {level} (scene {levelScene}) did not come up.");
+            }
+            scene = levelScene;
+            menu = controller;
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsShown(GameObject? panel) => panel is { ActiveSelf: true, IsDestroyed: false };
+}

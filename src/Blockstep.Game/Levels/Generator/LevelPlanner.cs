@@ -1,0 +1,308 @@
+using System.Numerics;
+using Blockstep.Platform.Randomness;
+
+namespace Blockstep.Game.Levels.Generator;
+
+/// <summary>
+/// Lays out level scene n from n alone: how many stretches and corners, which walls and gaps, the block rows
+/// that pay for each obstacle, coins and speed pads on the free ground between them, and the finish with its
+/// run-up. It uses a random source of its own, seeded from n, so the same n gives the same plan everywhere.
+/// </summary>
+/// <remarks>
+/// Every obstacle gets a section of the path: a row of block pickups on flat ground (the runner only takes
+/// pickups while it is low), a little room, the approach in which the stair is built, the obstacle and the
+/// landing beyond it. The lengths follow what the runner does at its follow speed: a held stair rises about
+/// 3.6 m/s, a turned bridge grows 0.6 m per block, and a runner coming down from a stair of height h travels
+/// about speed × √(2h/g) before it lands.
+/// </remarks>
+public sealed partial class LevelPlanner
+{
+    /// <summary>Distance between two block pickups of an obstacle's row.</summary>
+    public const float BlockSpacing = 0.55f;
+
+    /// <summary>Distance between two block pickups of the finish run-up.</summary>
+    public const float FinishBlockSpacing = 0.4f;
+
+    /// <summary>Height of a block pickup's centre above the ground.</summary>
+    public const float BlockHeight = 0.5f;
+
+    /// <summary>Height of a coin's centre above the ground in a row.</summary>
+    public const float CoinHeight = 0.6f;
+
+    /// <summary>Thickness of a wall along the path.</summary>
+    public const float WallThickness = 0.3f;
+
+    /// <summary>The lowest wall.</summary>
+    public const float MinWallHeight = 0.6f;
+
+    /// <summary>The highest wall.</summary>
+    public const float MaxWallHeight = 2.5f;
+
+    /// <summary>The narrowest turned gap.</summary>
+    public const float MinGap = 2f;
+
+    /// <summary>The widest turned gap.</summary>
+    public const float MaxGap = 6f;
+
+    /// <summary>Block pickups in the finish run-up: a full backpack.</summary>
+    public const int FinishBlocks = 30;
+
+    /// <summary>The backpack's capacity; a row never offers more.</summary>
+    public const int StockCap = 30;
+
+    /// <summary>Free ground after the start before anything happens.</summary>
+    public const float StartLead = 4f;
+
+    /// <summary>Free ground after a corner.</summary>
+    public const float CornerLeadIn = 3f;
+
+    /// <summary>Free ground before a corner.</summary>
+    public const float CornerLeadOut = 2.5f;
+
+    /// <summary>Free ground between a block row and the approach to its obstacle.</summary>
+    public const float RowClearance = 1f;
+
+    /// <summary>Seconds between two blocks of a held stair: one every second physics step.</summary>
+    public const float SecondsPerBlock = 0.04f;
+
+    private const float Gravity = 9.81f;
+    private const float StairRise = 3.4f;
+    private const float BridgeStep = 0.6f;
+    private const float MinFreeSlot = 3.6f;
+    private const float MaxFreeSlot = 14f;
+    private const float CoinSlot = 3.6f;
+    private const float CoinSlotChance = 0.7f;
+    private const float SpeedPadBoost = 1.2f;
+
+    private readonly int _scene;
+    private readonly float _difficulty;
+    private readonly RandomSource _random;
+    private readonly List<PathStretch> _stretches = [];
+    private readonly List<LayoutObstacle> _obstacles = [];
+    private readonly List<PlannedPickup> _pickups = [];
+    private float _speed;
+    private float _cursor;
+    private bool _padPlaced;
+    private bool _wantsPad;
+    private float _finishStart;
+
+    private LevelPlanner(int scene)
+    {
+        _scene = scene;
+        _difficulty = DifficultyCurve.For(scene);
+        _random = new RandomSource(unchecked((scene * 7919) + 104729));
+        _speed = LevelKit.FollowSpeedFor(scene);
+    }
+
+    /// <summary>The plan of level scene <paramref name="scene"/> (1 to 481).</summary>
+    public static LevelPlan Plan(int scene)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(scene, 1);
+        return new LevelPlanner(scene).Build();
+    }
+
+    /// <summary>Blocks a wall of <paramref name="height"/> asks for: the climb and a few hops over the top.</summary>
+    public static int BlocksForWall(float height) => (int)MathF.Ceiling((height + 0.35f) / 0.15f) + 3;
+
+    /// <summary>Blocks a turned gap of <paramref name="width"/> asks for: a bridge from edge to edge and a little more.</summary>
+    public static int BlocksForGap(float width) => (int)MathF.Ceiling((width + 1.2f) / BridgeStep) + 1;
+
+    /// <summary>Blocks a forward gap asks for: a few hops.</summary>
+    public static int BlocksForHop() => 4;
+
+    /// <summary>The narrowest gap that a runner at <paramref name="speed"/> falls into rather than stumbling over.</summary>
+    public static float DeadlyGap(float speed) => 0.3f + (0.45f * speed);
+
+    private LevelPlan Build()
+    {
+        var target = TargetLength();
+        var outline = Outline();
+        if (_scene > 3)
+        {
+            Trim(outline, target * 1.1f);
+        }
+        var baseLength = Estimate(outline);
+        // Free ground after the start and every corner, between obstacles and before the finish's run-up.
+        var slots = outline.Length + outline.Sum(s => Math.Max(0, s.Count - 1)) + (outline[^1].Count > 0 ? 1 : 0);
+        var share = Math.Clamp((target - baseLength) / slots, 0f, MaxFreeSlot - MinFreeSlot);
+        _wantsPad = _scene >= 8 && _random.Value < 0.3f + (0.25f * _difficulty);
+
+        var start = LevelKit.StartPosition;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var turned = i % 2 == 1;
+            var last = i == outline.Length - 1;
+            var stretchStart = _cursor;
+            _cursor += i == 0 ? StartLead : CornerLeadIn;
+            // A free stretch for coins right after the start or the corner.
+            Free(MinFreeSlot + Jitter(share), turned);
+            for (var k = 0; k < outline[i].Count; k++)
+            {
+                if (k > 0)
+                {
+                    // Most obstacles after the first get some free ground with coins before their blocks.
+                    Free(_random.Value < CoinSlotChance ? CoinSlot + Jitter(share) : Jitter(share), turned);
+                }
+                Section(outline[i][k]);
+            }
+            if (last)
+            {
+                if (outline[i].Count > 0)
+                {
+                    Free(CoinSlot + Jitter(share), turned);
+                }
+                FinishRunUp();
+            }
+            else
+            {
+                _cursor += CornerLeadOut;
+                // The gate at the corner turns the run: into the turned direction after a forward stretch, back after a turned one.
+                _pickups.Add(new PlannedPickup(PickupKind.Gate, _cursor, 0f, turned ? 0 : 1));
+            }
+            var direction = turned ? -Vector3.UnitX : Vector3.UnitZ;
+            _stretches.Add(new PathStretch(stretchStart, _cursor - stretchStart, start, turned));
+            start += direction * (_cursor - stretchStart);
+        }
+        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart);
+    }
+
+    private float TargetLength()
+    {
+        if (_scene <= 3)
+        {
+            return 88f + (_scene * 4f);
+        }
+        return (80f + (220f * _difficulty)) * _random.Range(0.92f, 1.06f);
+    }
+
+    private float Jitter(float share) => share <= 0f ? 0f : share * _random.Range(0.6f, 1.4f);
+
+    private int Margin() => _scene <= 3 ? 10 : Math.Max(2, (int)MathF.Round(8f - (6f * _difficulty)));
+
+    private static int BlocksFor(LayoutObstacle o) => o.Kind == ObstacleKind.Wall
+        ? BlocksForWall(o.Height)
+        : o.Turned ? BlocksForGap(o.Length) : BlocksForHop();
+
+    private float Approach(LayoutObstacle o, float speed) => o.Kind == ObstacleKind.Wall
+        ? ((o.Height + 0.35f) / StairRise * speed) + 1.2f
+        : o.Turned ? 1.6f : 1.2f;
+
+    private static float Landing(LayoutObstacle o, float speed) => o.Kind == ObstacleKind.Wall
+        ? (speed * MathF.Sqrt(2f * (o.Height + 1.1f) / Gravity)) + 1.8f
+        : o.Turned ? 2.2f : 2.5f + (speed * 0.3f);
+
+    private static float RowLength(int count, float spacing) => ((count - 1) * spacing) + 0.5f;
+
+    /// <summary>A gap made wide enough that a runner at <paramref name="speed"/> that is not building falls in rather than stumbling across.</summary>
+    private static LayoutObstacle Fitted(LayoutObstacle spec, float speed)
+    {
+        if (spec.Kind != ObstacleKind.Gap)
+        {
+            return spec;
+        }
+        var width = spec.Turned ? Math.Max(spec.Length, DeadlyGap(speed)) : DeadlyGap(speed) + spec.Length;
+        return spec with { Length = MathF.Round(Math.Min(width, MaxGap) * 10f) / 10f };
+    }
+
+    private float SectionLength(LayoutObstacle spec, float speed)
+    {
+        var o = Fitted(spec, speed);
+        return RowLength(Math.Min(StockCap, BlocksFor(o) + Margin()), BlockSpacing) + RowClearance + Approach(o, speed) + o.Length + Landing(o, speed);
+    }
+
+    private float FinishLength(float speed) =>
+        RowLength(FinishBlocks, FinishBlockSpacing) + RowClearance + (FinishBlocks * SecondsPerBlock * speed) + 1.5f + FinishArea.TotalLength + 4f;
+
+    private float Estimate(List<LayoutObstacle>[] outline)
+    {
+        var obstacles = outline.Sum(s => s.Count);
+        var length = StartLead + FinishLength(_speed) + (outline.Length * MinFreeSlot);
+        length += (Math.Max(0, obstacles - outline.Length) * CoinSlotChance * CoinSlot) + (outline[^1].Count > 0 ? CoinSlot : 0f);
+        length += (outline.Length - 1) * (CornerLeadIn + CornerLeadOut);
+        foreach (var stretch in outline)
+        {
+            foreach (var o in stretch)
+            {
+                length += SectionLength(o, _speed);
+            }
+        }
+        return length;
+    }
+
+    /// <summary>Free ground: coins, and on one forward stretch of some levels a speed pad.</summary>
+    private void Free(float length, bool turned)
+    {
+        if (length <= 0f)
+        {
+            return;
+        }
+        var from = _cursor;
+        _cursor += length;
+        var room = length;
+        if (_wantsPad && !_padPlaced && !turned && room >= 3.2f && _obstacles.Count > 0)
+        {
+            _padPlaced = true;
+            _pickups.Add(new PlannedPickup(PickupKind.SpeedPad, from + 1.2f, 0f, 0));
+            _speed *= SpeedPadBoost;
+            from += 2.4f;
+            room -= 2.4f;
+        }
+        if (room < CoinSlot)
+        {
+            return;
+        }
+        var worth = Math.Clamp(1 + _random.Range(0, 1 + (int)(4f * _difficulty)), 1, 5);
+        if (_random.Value < 0.5f)
+        {
+            // An arc, as if thrown over a hop: five coins rising 0.6 in the middle.
+            const int count = 5;
+            const float spacing = 0.8f;
+            var first = from + ((room - (spacing * (count - 1))) / 2f);
+            for (var k = 0; k < count; k++)
+            {
+                var t = k / (float)(count - 1);
+                _pickups.Add(new PlannedPickup(PickupKind.Coin, first + (k * spacing), 0.6f + (0.6f * 4f * t * (1f - t)), worth));
+            }
+        }
+        else
+        {
+            const float spacing = 0.9f;
+            var count = Math.Clamp((int)((room - 1f) / spacing) + 1, 3, 8);
+            var first = from + ((room - (spacing * (count - 1))) / 2f);
+            for (var k = 0; k < count; k++)
+            {
+                _pickups.Add(new PlannedPickup(PickupKind.Coin, first + (k * spacing), CoinHeight, worth));
+            }
+        }
+    }
+
+    /// <summary>An obstacle's section: its block row, the approach, the obstacle and the landing.</summary>
+    private void Section(LayoutObstacle spec)
+    {
+        spec = Fitted(spec, _speed);
+        var count = Math.Min(StockCap, BlocksFor(spec) + Margin());
+        BlockRow(count, BlockSpacing);
+        _cursor += RowClearance + Approach(spec, _speed);
+        _obstacles.Add(spec with { Start = _cursor });
+        _cursor += spec.Length + Landing(spec, _speed);
+    }
+
+    private void BlockRow(int count, float spacing)
+    {
+        var first = _cursor + 0.25f;
+        for (var k = 0; k < count; k++)
+        {
+            _pickups.Add(new PlannedPickup(PickupKind.Block, first + (k * spacing), BlockHeight, 1));
+        }
+        _cursor += RowLength(count, spacing);
+    }
+
+    /// <summary>The run-up: a full backpack of blocks, room to spend them on a high stair, then the finish.</summary>
+    private void FinishRunUp()
+    {
+        BlockRow(FinishBlocks, FinishBlockSpacing);
+        _cursor += RowClearance + (FinishBlocks * SecondsPerBlock * _speed) + 1.5f;
+        _finishStart = _cursor;
+        _cursor += FinishArea.TotalLength + 4f;
+    }
+}

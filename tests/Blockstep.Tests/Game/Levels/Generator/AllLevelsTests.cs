@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using Blockstep.Game.Autoplay;
+using Blockstep.Game.Flow;
+using Blockstep.Game.Levels;
+using Blockstep.Game.Levels.Generator;
+
+namespace Blockstep.Tests.Game.Levels.Generator;
+
+public sealed class AllLevelsTests
+{
+    [Fact]
+    public void Every_level_scene_is_cleared_by_the_bot_lost_without_holding_well_formed_and_the_same_when_built_again()
+    {
+        var failures = new ConcurrentBag<string>();
+        Parallel.For(1, LevelNumbers.LevelSceneCount + 1, scene =>
+        {
+            try
+            {
+                foreach (var failure in Check(scene))
+                {
+                    failures.Add($"scene {scene}: {failure}");
+                }
+            }
+            catch (Exception ex)
+            {
+                failures.Add($"scene {scene}: {ex}");
+            }
+        });
+        Assert.True(failures.IsEmpty, $"{failures.Count} failures:\n" + string.Join('\n', failures.Order().Take(40)));
+    }
+
+    /// <summary>A level number that plays <paramref name="scene"/>: the scene's own number, or for the last scene one past the fold.</summary>
+    internal static int LevelPlaying(int scene) => scene <= 480 ? scene : 959;
+
+    private static IEnumerable<string> Check(int scene)
+    {
+        var level = LevelPlaying(scene);
+        Assert.Equal(scene, LevelNumbers.SceneFor(level));
+
+        var bot = AutoplaySession.Play(level);
+        if (!bot.Completed)
+        {
+            yield return $"the bot did not finish (after {bot.GameSeconds:0.0} s)";
+        }
+        else if (bot.Multiplier < 5)
+        {
+            yield return $"the bot finished with x{bot.Multiplier}";
+        }
+        foreach (var error in bot.Errors)
+        {
+            yield return "logged: " + error;
+        }
+        if (AutoplaySession.Play(level, AutoplayMode.NeverHold).Completed)
+        {
+            yield return "finished without ever holding";
+        }
+
+        var scan = LevelScan.Build(scene);
+        if (scan.FinishTriggers != 1)
+        {
+            yield return $"{scan.FinishTriggers} objects tagged FinishTrigger";
+        }
+        if (!scan.Multipliers.SequenceEqual(Enumerable.Range(1, 10)))
+        {
+            yield return "multiplier zones " + string.Join(",", scan.Multipliers);
+        }
+        if (scan.NoBuildZones != 1)
+        {
+            yield return $"{scan.NoBuildZones} no-build zones";
+        }
+        foreach (var overlap in scan.PickupsOnObstacles())
+        {
+            yield return overlap;
+        }
+
+        // The layout the bot reads must tell the truth: its gaps are the holes in the ground (the last
+        // hole is the path's end behind the back wall), and it has a wall for every deadly wall.
+        var gaps = scan.Layout.Obstacles.Where(o => o.Kind == ObstacleKind.Gap).ToList();
+        var holes = scan.Holes.Where(h => h.From < scan.Layout.FinishStart).ToList();
+        if (gaps.Count != holes.Count || gaps.Zip(holes).Any(p => MathF.Abs(p.First.Start - p.Second.From) > 0.1f || MathF.Abs(p.First.End - p.Second.To) > 0.1f))
+        {
+            yield return $"layout gaps {string.Join(",", gaps.Select(g => $"{g.Start:0.0}..{g.End:0.0}"))} but holes {string.Join(",", holes.Select(h => $"{h.From:0.0}..{h.To:0.0}"))}";
+        }
+        if (scan.Walls.Count != scan.Layout.Obstacles.Count(o => o.Kind == ObstacleKind.Wall))
+        {
+            yield return $"{scan.Walls.Count} deadly walls, layout lists {scan.Layout.Obstacles.Count(o => o.Kind == ObstacleKind.Wall)}";
+        }
+
+        if (LevelScan.Build(scene).Fingerprint != scan.Fingerprint)
+        {
+            yield return "building the scene again gave a different scene";
+        }
+    }
+}
