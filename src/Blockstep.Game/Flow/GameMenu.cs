@@ -74,6 +74,8 @@ public sealed partial class GameMenu : Component
     public PathComputer? splineComputer;
     public GameObject? gameCoinsHandler;
 
+    private InstantiatePlayer? _creator;
+
     protected override void Start()
     {
         levelId = Prefs.GetInt("levelId");
@@ -254,7 +256,15 @@ public sealed partial class GameMenu : Component
         }
     }
 
-    private Vector3 StartPosition() => FindObjectOfType<InstantiatePlayer>()?.startPosition ?? Vector3.Zero;
+    private Vector3 StartPosition()
+    {
+        // The bar asks on every step; look the level's creator up again only after a scene load took it away.
+        if (_creator is null || _creator.GameObject.IsDestroyed)
+        {
+            _creator = FindObjectOfType<InstantiatePlayer>();
+        }
+        return _creator?.startPosition ?? Vector3.Zero;
+    }
 
     private GameObject? RunCoinCounterObject()
     {

@@ -177,6 +177,19 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>The first live, enabled component of type <typeparamref name="T"/> on an active object, or null; allocates nothing.</summary>
+    public T? FindEnabledObjectOfType<T>() where T : Component
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Every live component of type <typeparamref name="T"/> on active objects.</summary>
     public List<T> FindObjectsOfType<T>() where T : class
     {

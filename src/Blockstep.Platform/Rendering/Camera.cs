@@ -24,14 +24,7 @@ public sealed class Camera : Component
     public static Camera? Main(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        foreach (var camera in engine.FindObjectsOfType<Camera>())
-        {
-            if (camera.Enabled)
-            {
-                return camera;
-            }
-        }
-        return null;
+        return engine.FindEnabledObjectOfType<Camera>();
     }
 
     /// <inheritdoc />

@@ -15,14 +15,7 @@ public sealed class Light : Component
     public static Light? Main(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        foreach (var light in engine.FindObjectsOfType<Light>())
-        {
-            if (light.Enabled)
-            {
-                return light;
-            }
-        }
-        return null;
+        return engine.FindEnabledObjectOfType<Light>();
     }
 
     /// <inheritdoc />

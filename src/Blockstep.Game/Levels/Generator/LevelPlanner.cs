@@ -194,19 +194,19 @@ public sealed partial class LevelPlanner
     private static float RowLength(int count, float spacing) => ((count - 1) * spacing) + 0.5f;
 
     /// <summary>A gap made wide enough that a runner at <paramref name="speed"/> that is not building falls in rather than stumbling across.</summary>
-    private static LayoutObstacle Fitted(LayoutObstacle spec, float speed)
+    private static LayoutObstacle Fitted(LayoutObstacle planned, float speed)
     {
-        if (spec.Kind != ObstacleKind.Gap)
+        if (planned.Kind != ObstacleKind.Gap)
         {
-            return spec;
+            return planned;
         }
-        var width = spec.Turned ? Math.Max(spec.Length, DeadlyGap(speed)) : DeadlyGap(speed) + spec.Length;
-        return spec with { Length = MathF.Round(Math.Min(width, MaxGap) * 10f) / 10f };
+        var width = planned.Turned ? Math.Max(planned.Length, DeadlyGap(speed)) : DeadlyGap(speed) + planned.Length;
+        return planned with { Length = MathF.Round(Math.Min(width, MaxGap) * 10f) / 10f };
     }
 
-    private float SectionLength(LayoutObstacle spec, float speed)
+    private float SectionLength(LayoutObstacle planned, float speed)
     {
-        var o = Fitted(spec, speed);
+        var o = Fitted(planned, speed);
         return RowLength(Math.Min(StockCap, BlocksFor(o) + Margin()), BlockSpacing) + RowClearance + Approach(o, speed) + o.Length + Landing(o, speed);
     }
 
@@ -277,14 +277,14 @@ public sealed partial class LevelPlanner
     }
 
     /// <summary>An obstacle's section: its block row, the approach, the obstacle and the landing.</summary>
-    private void Section(LayoutObstacle spec)
+    private void Section(LayoutObstacle planned)
     {
-        spec = Fitted(spec, _speed);
-        var count = Math.Min(StockCap, BlocksFor(spec) + Margin());
+        planned = Fitted(planned, _speed);
+        var count = Math.Min(StockCap, BlocksFor(planned) + Margin());
         BlockRow(count, BlockSpacing);
-        _cursor += RowClearance + Approach(spec, _speed);
-        _obstacles.Add(spec with { Start = _cursor });
-        _cursor += spec.Length + Landing(spec, _speed);
+        _cursor += RowClearance + Approach(planned, _speed);
+        _obstacles.Add(planned with { Start = _cursor });
+        _cursor += planned.Length + Landing(planned, _speed);
     }
 
     private void BlockRow(int count, float spacing)
