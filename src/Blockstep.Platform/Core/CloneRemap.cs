@@ -7,6 +7,8 @@ public sealed class CloneRemap
 
     internal void Add(object source, object copy) => _map[source] = copy;
 
+    internal void Clear() => _map.Clear();
+
     /// <summary>The copy of <paramref name="value"/> when it lies inside the copied tree, else the value itself.</summary>
     public T Map<T>(T value) where T : class? =>
         value is not null && _map.TryGetValue(value, out var copy) ? (T)copy : value;

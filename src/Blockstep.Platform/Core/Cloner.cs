@@ -9,20 +9,40 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
+    // Kept per thread between copies (blocks are copied many times a second); a copy made from inside a
+    // copy's CopyFrom finds them taken and makes its own.
+    [ThreadStatic]
+    private static CloneRemap? t_remap;
+
+    [ThreadStatic]
+    private static List<(Component Source, Component Copy)>? t_pairs;
+
     public static GameObject CloneTree(GameObject source)
     {
-        var remap = new CloneRemap();
-        var pairs = new List<(Component Source, Component Copy)>();
-        var copy = CopyObject(source, remap, pairs);
-        foreach (var (src, dst) in pairs)
+        var remap = t_remap ?? new CloneRemap();
+        var pairs = t_pairs ?? [];
+        t_remap = null;
+        t_pairs = null;
+        try
         {
-            foreach (var field in FieldsOf(src.GetType()))
+            var copy = CopyObject(source, remap, pairs);
+            foreach (var (src, dst) in pairs)
             {
-                field.SetValue(dst, CopyValue(field.GetValue(src), remap));
+                foreach (var field in FieldsOf(src.GetType()))
+                {
+                    field.SetValue(dst, CopyValue(field.GetValue(src), remap));
+                }
+                dst.RunCopyFrom(src, remap);
             }
-            dst.RunCopyFrom(src, remap);
+            return copy;
         }
-        return copy;
+        finally
+        {
+            remap.Clear();
+            pairs.Clear();
+            t_remap = remap;
+            t_pairs = pairs;
+        }
     }
 
     private static GameObject CopyObject(GameObject source, CloneRemap remap, List<(Component, Component)> pairs)

@@ -97,18 +97,48 @@ public sealed partial class Engine
     /// <summary>Delivers a trigger-enter callback to every awake component of <paramref name="target"/>.</summary>
     public void DeliverTriggerEnter(GameObject target, Collider other)
     {
-        foreach (var c in DeliveryTargets(target))
+        var targets = DeliveryTargets(target);
+        try
         {
-            Guard(c, "OnTriggerEnter", () => c.RunTriggerEnter(other));
+            foreach (var c in targets)
+            {
+                try
+                {
+                    c.RunTriggerEnter(other);
+                }
+                catch (Exception ex) when (!ThrowCallbackExceptions)
+                {
+                    LogCallbackFailure(c, "OnTriggerEnter", ex);
+                }
+            }
+        }
+        finally
+        {
+            ReturnDeliveryTargets(targets);
         }
     }
 
     /// <summary>Delivers a collision-begin callback to every awake component of <paramref name="target"/>.</summary>
     public void DeliverCollisionEnter(GameObject target, Collision collision)
     {
-        foreach (var c in DeliveryTargets(target))
+        var targets = DeliveryTargets(target);
+        try
         {
-            Guard(c, "OnCollisionEnter", () => c.RunCollisionEnter(collision));
+            foreach (var c in targets)
+            {
+                try
+                {
+                    c.RunCollisionEnter(collision);
+                }
+                catch (Exception ex) when (!ThrowCallbackExceptions)
+                {
+                    LogCallbackFailure(c, "OnCollisionEnter", ex);
+                }
+            }
+        }
+        finally
+        {
+            ReturnDeliveryTargets(targets);
         }
     }
 
@@ -121,9 +151,13 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// The components of <paramref name="target"/> that take a callback, copied first because a callback may
+    /// add or remove components. The lists are pooled (a callback may deliver another event meanwhile).
+    /// </summary>
     private List<Component> DeliveryTargets(GameObject target)
     {
-        var list = new List<Component>(target.Components.Count);
+        var list = _deliveryLists.Count > 0 ? _deliveryLists.Pop() : [];
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {
             return list;
@@ -138,6 +172,12 @@ public sealed partial class Engine
         return list;
     }
 
+    private void ReturnDeliveryTargets(List<Component> list)
+    {
+        list.Clear();
+        _deliveryLists.Push(list);
+    }
+
     /// <summary>Runs <paramref name="action"/> as a callback of <paramref name="owner"/>: an exception is logged and ends only this call.</summary>
     public void Guard(Component owner, string callbackName, Action action)
     {
@@ -147,9 +187,12 @@ public sealed partial class Engine
         }
         catch (Exception ex) when (!ThrowCallbackExceptions)
         {
-            Log.Error($"{owner.GetType().Name}.{callbackName} on '{owner.GameObject.Name}' failed", ex);
+            LogCallbackFailure(owner, callbackName, ex);
         }
     }
+
+    private void LogCallbackFailure(Component owner, string callbackName, Exception ex) =>
+        Log.Error($"{owner.GetType().Name}.{callbackName} on '{owner.GameObject.Name}' failed", ex);
 
     private void Invoke(Component c, Callback callback, bool flag = false)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Blockstep.Platform.Core;
@@ -14,6 +15,7 @@ public sealed partial class Engine
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+    private readonly Stack<List<Component>> _deliveryLists = new();
     private readonly List<(double Due, GameObject Target)> _delayedDestroys = [];
     private int _buildDepth;
     private bool _needsCompaction;
@@ -340,9 +342,18 @@ public sealed partial class Engine
             return;
         }
         ActivateComponents(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
+        // Copies (pooled) throughout: callbacks may add or remove components and children.
+        var children = Copy(obj.Transform.Children, out var count);
+        try
         {
-            ActivateTree(child.GameObject);
+            for (var i = 0; i < count; i++)
+            {
+                ActivateTree(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
@@ -353,32 +364,69 @@ public sealed partial class Engine
         {
             return;
         }
-        foreach (var c in obj.Components.ToArray())
+        var components = Copy(obj.Components, out var count);
+        try
         {
-            Sequences.StopAll(c);
-            if (c.EnableCalled)
+            for (var i = 0; i < count; i++)
             {
-                c.EnableCalled = false;
-                Invoke(c, Callback.OnDisable);
+                var c = components[i];
+                Sequences.StopAll(c);
+                if (c.EnableCalled)
+                {
+                    c.EnableCalled = false;
+                    Invoke(c, Callback.OnDisable);
+                }
             }
         }
-        foreach (var child in obj.Transform.Children.ToArray())
+        finally
         {
-            DeactivateTree(child.GameObject, false);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        var children = Copy(obj.Transform.Children, out count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                DeactivateTree(children[i].GameObject, false);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 
     private void ActivateComponents(GameObject obj)
     {
         // Copy: an Awake may add components to its own object.
-        foreach (var c in obj.Components.ToArray())
+        var components = Copy(obj.Components, out var count);
+        try
         {
-            if (!obj.ActiveInHierarchy)
+            for (var i = 0; i < count; i++)
             {
-                return;
+                if (!obj.ActiveInHierarchy)
+                {
+                    return;
+                }
+                Activate(components[i]);
             }
-            Activate(c);
         }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+    }
+
+    /// <summary>The items of <paramref name="list"/> in a pooled array; give it back to the shared pool.</summary>
+    private static T[] Copy<T>(ListView<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = list[i];
+        }
+        return copy;
     }
 
     private void Activate(Component c)

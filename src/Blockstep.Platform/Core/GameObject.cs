@@ -79,7 +79,7 @@ public sealed class GameObject
     public bool SurvivesSceneLoad { get; internal set; }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Sets the object's own active flag; deactivation stops its components' sequences.</summary>
     public void SetActive(bool value)

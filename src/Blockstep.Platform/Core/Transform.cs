@@ -43,7 +43,7 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     /// <summary>The direct children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Increases whenever this transform's own local values or parent change; used to notice moves made by code.</summary>
     public int Version { get; private set; }

@@ -8,8 +8,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _touched = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly List<ColliderPair> _entered = [];
-    private readonly List<ColliderPair> _contacts = [];
+    private List<ColliderPair> _entered = [];
+    private List<ColliderPair> _contacts = [];
+    private List<ColliderPair> _delivering = [];
     private HashSet<ColliderPair> _overlaps = [];
     private HashSet<ColliderPair> _nextOverlaps = [];
     private long _epoch;
@@ -58,9 +59,10 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            foreach (var shape in body.Shapes)
+            var shapes = body.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
             {
-                FindOverlaps(body, shape);
+                FindOverlaps(body, shapes[i]);
             }
         }
         _touched.Clear();
@@ -105,18 +107,26 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var entered = _entered.ToArray();
-        _entered.Clear();
-        foreach (var (a, b) in entered)
+        // Callbacks may queue more events; those wait for the next step.
+        var entered = _entered;
+        (_entered, _delivering) = (_delivering, entered);
+        try
         {
-            if (a.Body is not null && b.Body is not null)
+            foreach (var (a, b) in entered)
             {
-                _engine.DeliverTriggerEnter(a.GameObject, b);
+                if (a.Body is not null && b.Body is not null)
+                {
+                    _engine.DeliverTriggerEnter(a.GameObject, b);
+                }
+                if (a.Body is not null && b.Body is not null)
+                {
+                    _engine.DeliverTriggerEnter(b.GameObject, a);
+                }
             }
-            if (a.Body is not null && b.Body is not null)
-            {
-                _engine.DeliverTriggerEnter(b.GameObject, a);
-            }
+        }
+        finally
+        {
+            entered.Clear();
         }
     }
 
@@ -126,18 +136,25 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var contacts = _contacts.ToArray();
-        _contacts.Clear();
-        foreach (var (a, b) in contacts)
+        var contacts = _contacts;
+        (_contacts, _delivering) = (_delivering, contacts);
+        try
         {
-            if (a.Body is not null && b.Body is not null)
+            foreach (var (a, b) in contacts)
             {
-                _engine.DeliverCollisionEnter(a.GameObject, new Collision(b.GameObject, b));
+                if (a.Body is not null && b.Body is not null)
+                {
+                    _engine.DeliverCollisionEnter(a.GameObject, new Collision(b.GameObject, b));
+                }
+                if (a.Body is not null && b.Body is not null)
+                {
+                    _engine.DeliverCollisionEnter(b.GameObject, new Collision(a.GameObject, a));
+                }
             }
-            if (a.Body is not null && b.Body is not null)
-            {
-                _engine.DeliverCollisionEnter(b.GameObject, new Collision(a.GameObject, a));
-            }
+        }
+        finally
+        {
+            contacts.Clear();
         }
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerShapeFilter(),
         };
+        PotentialPairSizer.Shrink(_world.DynamicTree);
     }
 
     /// <summary>Gravity in world units per second squared; (0, -9.81, 0) by default.</summary>

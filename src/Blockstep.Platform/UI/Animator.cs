@@ -193,18 +193,20 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
+        // Transitions out of the current state first, then those from any state.
         var from = _current!.Name;
-        if (TryTake(t => t.From == from) || TryTake(t => t.From is null && t.To != from))
+        if (!TryTake(from, fromAnyState: false))
         {
-            return;
+            TryTake(from, fromAnyState: true);
         }
     }
 
-    private bool TryTake(Func<AnimatorTransition, bool> matches)
+    private bool TryTake(string from, bool fromAnyState)
     {
         foreach (var t in _transitions)
         {
-            if (!matches(t))
+            var matches = fromAnyState ? t.From is null && t.To != from : t.From == from;
+            if (!matches)
             {
                 continue;
             }
