@@ -11,6 +11,7 @@ namespace Blockstep.Bench.Levels;
 /// Goals on 8 cores: under 60 s of wall time, and at least 500 simulated seconds per wall second per core.
 /// Each run prints its summary line and the rate per core.
 /// </summary>
+[GcServer(true)]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 3)]
 public class AllLevelsAutoplayBench
 {

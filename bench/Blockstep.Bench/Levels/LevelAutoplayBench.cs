@@ -10,6 +10,7 @@ namespace Blockstep.Bench.Levels;
 /// run over the game time it simulates gives the simulated seconds per wall second of one core.
 /// Goal: at least 500.
 /// </summary>
+[GcServer(true)]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8)]
 public class LevelAutoplayBench
 {

@@ -95,31 +95,19 @@ public sealed partial class Engine
     }
 
     /// <summary>Delivers a trigger-enter callback to every awake component of <paramref name="target"/>.</summary>
-    public void DeliverTriggerEnter(GameObject target, Collider other)
-    {
-        var targets = DeliveryTargets(target);
-        try
-        {
-            foreach (var c in targets)
-            {
-                try
-                {
-                    c.RunTriggerEnter(other);
-                }
-                catch (Exception ex) when (!ThrowCallbackExceptions)
-                {
-                    LogCallbackFailure(c, "OnTriggerEnter", ex);
-                }
-            }
-        }
-        finally
-        {
-            ReturnDeliveryTargets(targets);
-        }
-    }
+    public void DeliverTriggerEnter(GameObject target, Collider other) =>
+        Deliver(target, other, "OnTriggerEnter", static (c, o) => c.RunTriggerEnter(o));
 
     /// <summary>Delivers a collision-begin callback to every awake component of <paramref name="target"/>.</summary>
-    public void DeliverCollisionEnter(GameObject target, Collision collision)
+    public void DeliverCollisionEnter(GameObject target, Collision collision) =>
+        Deliver(target, collision, "OnCollisionEnter", static (c, o) => c.RunCollisionEnter(o));
+
+    /// <summary>Delivers one pointer event to every awake component of <paramref name="target"/>.</summary>
+    public void DeliverPointer(GameObject target, PointerEventKind kind, PointerEventData data) =>
+        Deliver(target, (kind, data), "OnPointer" + kind, static (c, e) => c.RunPointer(e.kind, e.data));
+
+    /// <summary>Calls <paramref name="callback"/> on each component that takes it; a failure is logged and ends only that call.</summary>
+    private void Deliver<T>(GameObject target, T argument, string callbackName, Action<Component, T> callback)
     {
         var targets = DeliveryTargets(target);
         try
@@ -128,26 +116,18 @@ public sealed partial class Engine
             {
                 try
                 {
-                    c.RunCollisionEnter(collision);
+                    callback(c, argument);
                 }
                 catch (Exception ex) when (!ThrowCallbackExceptions)
                 {
-                    LogCallbackFailure(c, "OnCollisionEnter", ex);
+                    LogCallbackFailure(c, callbackName, ex);
                 }
             }
         }
         finally
         {
-            ReturnDeliveryTargets(targets);
-        }
-    }
-
-    /// <summary>Delivers one pointer event to every awake component of <paramref name="target"/>.</summary>
-    public void DeliverPointer(GameObject target, PointerEventKind kind, PointerEventData data)
-    {
-        foreach (var c in DeliveryTargets(target))
-        {
-            Guard(c, "OnPointer" + kind, () => c.RunPointer(kind, data));
+            targets.Clear();
+            _deliveryLists.Push(targets);
         }
     }
 
@@ -170,12 +150,6 @@ public sealed partial class Engine
             }
         }
         return list;
-    }
-
-    private void ReturnDeliveryTargets(List<Component> list)
-    {
-        list.Clear();
-        _deliveryLists.Push(list);
     }
 
     /// <summary>Runs <paramref name="action"/> as a callback of <paramref name="owner"/>: an exception is logged and ends only this call.</summary>
