@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Blockstep.Platform.Core;
@@ -342,18 +341,11 @@ public sealed partial class Engine
             return;
         }
         ActivateComponents(obj);
-        // Copies (pooled) throughout: callbacks may add or remove components and children.
-        var children = Copy(obj.Transform.Children, out var count);
-        try
+        // Copies throughout: callbacks may add or remove components and children.
+        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            for (var i = 0; i < count; i++)
-            {
-                ActivateTree(children[i].GameObject);
-            }
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            ActivateTree(children[i].GameObject);
         }
     }
 
@@ -364,10 +356,9 @@ public sealed partial class Engine
         {
             return;
         }
-        var components = Copy(obj.Components, out var count);
-        try
+        using (var components = new PooledCopy<Component>(obj.Components))
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
                 Sequences.StopAll(c);
@@ -378,55 +369,25 @@ public sealed partial class Engine
                 }
             }
         }
-        finally
+        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            ArrayPool<Component>.Shared.Return(components, clearArray: true);
-        }
-        var children = Copy(obj.Transform.Children, out count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                DeactivateTree(children[i].GameObject, false);
-            }
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            DeactivateTree(children[i].GameObject, false);
         }
     }
 
     private void ActivateComponents(GameObject obj)
     {
         // Copy: an Awake may add components to its own object.
-        var components = Copy(obj.Components, out var count);
-        try
+        using var components = new PooledCopy<Component>(obj.Components);
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < count; i++)
+            if (!obj.ActiveInHierarchy)
             {
-                if (!obj.ActiveInHierarchy)
-                {
-                    return;
-                }
-                Activate(components[i]);
+                return;
             }
+            Activate(components[i]);
         }
-        finally
-        {
-            ArrayPool<Component>.Shared.Return(components, clearArray: true);
-        }
-    }
-
-    /// <summary>The items of <paramref name="list"/> in a pooled array; give it back to the shared pool.</summary>
-    private static T[] Copy<T>(ListView<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
-        for (var i = 0; i < count; i++)
-        {
-            copy[i] = list[i];
-        }
-        return copy;
     }
 
     private void Activate(Component c)

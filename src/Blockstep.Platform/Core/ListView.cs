@@ -21,9 +21,6 @@ public readonly struct ListView<T> : IReadOnlyList<T>
     /// <summary>An enumerator that lives on the stack.</summary>
     public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
 
-    /// <summary>A copy of the items, safe to walk while the list changes.</summary>
-    public T[] ToArray() => [.. _list];
-
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => _list.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => _list.GetEnumerator();
