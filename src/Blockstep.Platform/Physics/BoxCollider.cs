@@ -13,6 +13,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
     private bool _isTrigger;
+    private int _collisionGroup;
 
     /// <summary>Full edge lengths of the box before the object's scale; one unit cube by default.</summary>
     public Vector3 Size
@@ -63,6 +64,22 @@ public sealed class BoxCollider : Collider
     }
 
     /// <inheritdoc />
+    public override int CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value)
+            {
+                return;
+            }
+            _collisionGroup = value;
+            // New shapes drop the contacts made under the old group.
+            Body?.RebuildShapes();
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnEnable() => PhysicsWorld.Of(Engine).Attach(this);
 
     /// <inheritdoc />
@@ -75,5 +92,6 @@ public sealed class BoxCollider : Collider
         _size = box._size;
         _center = box._center;
         _isTrigger = box._isTrigger;
+        _collisionGroup = box._collisionGroup;
     }
 }

@@ -17,7 +17,13 @@ internal sealed class PhysicsBody
     // exactly where their visible faces meet.
     internal const float ContactSkin = 0.01f;
 
-    private static readonly TimeSpan s_defaultDeactivationTime = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// Seconds a body must rest before it falls asleep. Jitter2's own full second keeps bodies that have
+    /// visibly settled in the contact solver, and in the cost of every step, for longer than needed.
+    /// </summary>
+    internal const double RestSecondsBeforeSleep = 0.4;
+
+    private static readonly TimeSpan s_defaultDeactivationTime = TimeSpan.FromSeconds(RestSecondsBeforeSleep);
 
     private readonly List<BoxCollider> _colliders = [];
     private readonly List<RigidBodyShape> _shapes = [];
@@ -31,6 +37,7 @@ internal sealed class PhysicsBody
         Body = body;
         body.Tag = this;
         body.BeginCollide += OnBeginCollide;
+        body.DeactivationTime = s_defaultDeactivationTime;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
         body.MotionType = MotionType.Static;

@@ -34,9 +34,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Reports nothing unless one side is a trigger and the other side of some trigger moves with a rigid body.</summary>
+    /// <summary>
+    /// Reports nothing unless one side is a trigger and the other side of some trigger moves with a rigid
+    /// body, and never between colliders of one collision group.
+    /// </summary>
     private static bool Reports(BoxCollider a, BoxCollider b) =>
-        (a.IsTrigger && b.Body is { IsMovable: true }) || (b.IsTrigger && a.Body is { IsMovable: true });
+        ((a.IsTrigger && b.Body is { IsMovable: true }) || (b.IsTrigger && a.Body is { IsMovable: true }))
+        && !Collider.PassThrough(a, b);
 
     /// <summary>
     /// Finds the trigger overlaps after a step. Pairs between bodies that neither moved nor changed are

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             // The default mode gives different results in different processes; replays need the same bits.
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new TriggerShapeFilter(),
+            BroadPhaseFilter = new ContactPairFilter(),
         };
         PotentialPairSizer.Shrink(_world.DynamicTree);
     }

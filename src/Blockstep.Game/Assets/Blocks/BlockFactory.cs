@@ -23,6 +23,13 @@ public static class BlockFactory
     public const float BlockTimeMax2 = 2f;
 
     /// <summary>
+    /// The collision group of laid blocks: they pass through one another. Each block is laid half over the
+    /// last one, so blocks that met would shove each other aside as they fall away; this way they drop
+    /// cleanly, and they still hold the runner up and land on the ground and the walls.
+    /// </summary>
+    public const int LaidBlockGroup = 1;
+
+    /// <summary>
     /// A new platform material: white, so that the level colour shows as it is, with the default stair
     /// texture. Make one per level and hand the same one to the blocks, the backpack, the block pickups,
     /// the level palette and the character creator.
@@ -66,6 +73,7 @@ public static class BlockFactory
         var box = block.AddComponent<BoxCollider>();
         box.Size = BlockSize;
         box.Center = below;
+        box.CollisionGroup = LaidBlockGroup;
         var platform = block.AddComponent<LaidBlock>();
         platform.timeMax = BlockTimeMax;
         platform.timeMax2 = BlockTimeMax2;

@@ -162,6 +162,25 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void Blocks_laid_half_over_one_another_drop_straight_down_through_each_other_onto_the_ground()
+    {
+        using var scene = new BlockScene();
+        var ground = scene.Host.Engine.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+        scene.Prefs.SetFloat("PlayerZ", 100f);
+        var lower = scene.Lay(new Vector3(0f, 1f, 0f));
+        var upper = scene.Lay(new Vector3(0f, 1.15f, 0.28f));
+
+        scene.Host.RunSeconds(1.5f);
+
+        // A block's pivot is the middle of its top face, so a block lying on the ground has it 0.3 up.
+        Assert.True(BlockScene.IsFalling(lower) && BlockScene.IsFalling(upper));
+        Assert.Equal(new Vector3(0f, 0.3f, 0f), lower.Transform.Position, new Blockstep.Tests.Platform.Physics.Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(0f, 0.3f, 0.28f), upper.Transform.Position, new Blockstep.Tests.Platform.Physics.Vector3Comparer(0.01f));
+    }
+
+    [Fact]
     public void On_a_step_where_both_checks_hold_the_fall_time_advances_twice()
     {
         using var scene = new BlockScene();

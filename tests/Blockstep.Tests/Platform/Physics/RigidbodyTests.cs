@@ -183,8 +183,11 @@ public class RigidbodyTests
     [Fact]
     public void ReleaseIsNeverLostOnTheStepTheBlockWouldFallAsleep()
     {
-        // The resting block's island falls asleep after one second; try every release step around that.
-        for (var releaseStep = 40; releaseStep <= 70; releaseStep++)
+        // Try every release step around the one on which the resting block's island falls asleep.
+        var sleepStep = StepsOf(PhysicsBody.RestSecondsBeforeSleep);
+        var seenAwake = false;
+        var seenAsleep = false;
+        for (var releaseStep = sleepStep - 10; releaseStep <= sleepStep + 20; releaseStep++)
         {
             Rigidbody block = null!;
             using var host = PhysicsScene.Boot(ctx =>
@@ -194,17 +197,23 @@ public class RigidbodyTests
                 block.UseGravity = false;
             });
             host.Frames(releaseStep);
+            var active = block.Body!.Body.IsActive;
+            seenAwake |= active;
+            seenAsleep |= !active;
             block.IsKinematic = false;
             block.UseGravity = true;
             host.Frames(25);
             Assert.True(block.Transform.Position.Y < 2.5f, $"released on step {releaseStep}, still at {block.Transform.Position.Y}");
         }
+        Assert.True(seenAwake && seenAsleep, "the sweep never crossed the step on which the block falls asleep");
     }
 
     [Fact]
     public void VelocityWrittenAsTheRestingBodyFallsAsleepIsKept()
     {
-        for (var kickStep = 60; kickStep <= 110; kickStep++)
+        var seenAwake = false;
+        var seenAsleep = false;
+        for (var kickStep = 1; kickStep <= StepsOf(PhysicsBody.RestSecondsBeforeSleep) + 40; kickStep++)
         {
             Rigidbody body = null!;
             using var host = PhysicsScene.Boot(ctx =>
@@ -213,10 +222,28 @@ public class RigidbodyTests
                 body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 0.5f, 0));
             });
             host.Frames(kickStep);
+            seenAwake |= !body.IsSleeping;
+            seenAsleep |= body.IsSleeping;
             body.Velocity = new Vector3(0, 4, 0);
             host.Frames(10);
             Assert.True(body.Transform.Position.Y > 1f, $"kicked on step {kickStep}, still at {body.Transform.Position.Y}");
         }
+        Assert.True(seenAwake && seenAsleep, "the sweep never crossed the step on which the body falls asleep");
+    }
+
+    [Fact]
+    public void RestingBodyFallsAsleepSoonAfterItSettles()
+    {
+        Rigidbody box = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            PhysicsScene.StaticBox(ctx, "ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            box = PhysicsScene.RigidBox(ctx, "box", new Vector3(0, 0.5f, 0));
+        });
+        host.Frames(StepsOf(PhysicsBody.RestSecondsBeforeSleep) - 5);
+        Assert.False(box.IsSleeping);
+        host.Frames(10);
+        Assert.True(box.IsSleeping);
     }
 
     [Fact]
@@ -315,6 +342,7 @@ public class RigidbodyTests
             var template = new Blockstep.Platform.Core.GameObject("block");
             var box = template.AddComponent<BoxCollider>();
             box.Size = new Vector3(1, 0.3f, 0.6f);
+            box.CollisionGroup = 4;
             var rb = template.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             rb.UseGravity = false;
@@ -327,6 +355,7 @@ public class RigidbodyTests
         Assert.True(copy.IsKinematic);
         Assert.Equal(3f, copy.Mass);
         Assert.Equal(new Vector3(1, 0.3f, 0.6f), copy.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(4, copy.GetComponent<BoxCollider>()!.CollisionGroup);
     }
 
     [Theory]
@@ -335,4 +364,6 @@ public class RigidbodyTests
     [InlineData(float.NaN)]
     public void MassMustBePositive(float mass) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new Rigidbody().Mass = mass);
+
+    private static int StepsOf(double seconds) => (int)Math.Round(seconds / 0.02);
 }
