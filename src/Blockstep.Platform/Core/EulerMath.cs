@@ -9,8 +9,19 @@ public static class EulerMath
     private const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>The rotation for Euler angles (x pitch, y yaw, z roll) in degrees.</summary>
-    public static Quaternion FromEuler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        // The product yaw * pitch * roll of the three half-angle rotations, as CreateFromYawPitchRoll
+        // builds it, with one sine-and-cosine per angle.
+        var (sy, cy) = MathF.SinCos(degrees.Y * DegToRad * 0.5f);
+        var (sp, cp) = MathF.SinCos(degrees.X * DegToRad * 0.5f);
+        var (sr, cr) = MathF.SinCos(degrees.Z * DegToRad * 0.5f);
+        return new Quaternion(
+            (cy * sp * cr) + (sy * cp * sr),
+            (sy * cp * cr) - (cy * sp * sr),
+            (cy * cp * sr) - (sy * sp * cr),
+            (cy * cp * cr) + (sy * sp * sr));
+    }
 
     /// <summary>The rotation for Euler angles in degrees.</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
@@ -40,6 +51,16 @@ public static class EulerMath
     /// <summary>An angle in degrees folded into [0, 360).</summary>
     public static float Wrap(float degrees)
     {
+        if (degrees >= 0f && degrees < 360f)
+        {
+            return degrees;
+        }
+        if (degrees < 0f && degrees >= -360f)
+        {
+            // What the remainder below gives for these, without its slow division.
+            var up = degrees + 360f;
+            return up >= 360f ? 0f : up;
+        }
         var d = degrees % 360f;
         if (d < 0f)
         {
