@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockstep.Platform.Core;
 
 namespace Blockstep.Game.Runner;
@@ -20,6 +21,9 @@ public sealed class ObjectBounce : Component
     /// <summary>Random phase in radians, drawn on the first frame.</summary>
     public float timeOffset;
 
+    private float _turnDegrees;
+    private Quaternion _turn = Quaternion.Identity;
+
     protected override void Start()
     {
         startHeight = Transform.LocalPosition.Y;
@@ -30,7 +34,14 @@ public sealed class ObjectBounce : Component
     {
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p with { Y = startHeight + (MathF.Sin((Time.Time * bounceSpeed) + timeOffset) * bounceAmplitude) };
-        var e = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = e with { Y = e.Y + (rotationSpeed * Time.DeltaTime) };
+        // Adding to the yaw of the local Euler angles, pitch and roll kept, is the same turn as one about
+        // the parent's vertical axis applied after the current rotation; that needs no angles read back.
+        var degrees = rotationSpeed * Time.DeltaTime;
+        if (degrees != _turnDegrees)
+        {
+            _turnDegrees = degrees;
+            _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        }
+        Transform.LocalRotation = _turn * Transform.LocalRotation;
     }
 }
