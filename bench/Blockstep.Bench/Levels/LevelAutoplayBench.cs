@@ -8,10 +8,11 @@ namespace Blockstep.Bench.Levels;
 /// <summary>
 /// One level played headless by the bot on one thread, from boot to the level-complete screen: the time per
 /// run over the game time it simulates gives the simulated seconds per wall second of one core.
-/// Goal: at least 500.
+/// Goal: at least 500. The warm-up runs are many because the code keeps being recompiled into faster forms
+/// over the first runs of a process.
 /// </summary>
 [GcServer(true)]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 15, iterationCount: 10)]
 public class LevelAutoplayBench
 {
     private double _simulated;
