@@ -45,8 +45,17 @@ public sealed class GameWindowTests : IDisposable
     public void The_day_night_button_switches_to_the_night_look()
     {
         var (shot, _) = Run(GameWindowProgram.Night);
-        var night = new DayNightManager().darkColor;
-        Assert.True(shot.DistanceTo(270f, 200f, night) <= 12, $"sky is {shot.At(270f, 200f)}");
+        var nightColor = new DayNightManager().darkColor;
+        // Stars are placed at random and may cover any one point, so most points of the sky between the top
+        // buttons and the title must match.
+        var points = new List<(float X, float Y)>();
+        for (var x = 90f; x <= 450f; x += 90f)
+        {
+            points.Add((x, 150f));
+            points.Add((x, 195f));
+        }
+        var night = points.Count(p => shot.DistanceTo(p.X, p.Y, nightColor) <= 12);
+        Assert.True(night >= points.Count - 2, $"{night} of {points.Count} sky points are the night colour");
     }
 
     private (PngPixels Shot, Dictionary<string, float> State) Run(string scenario)
