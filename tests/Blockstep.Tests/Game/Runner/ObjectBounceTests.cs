@@ -1,8 +1,7 @@
 using System.Numerics;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
-using Blockstep.Platform.Hosting;
-using Blockstep.Platform.Scenes;
+using Blockstep.Tests.Platform.Physics;
 
 namespace Blockstep.Tests.Game.Runner;
 
@@ -12,7 +11,7 @@ public sealed class ObjectBounceTests
     public void It_bobs_about_its_first_height_on_the_game_clock_and_leaves_x_and_z_alone()
     {
         ObjectBounce bounce = null!;
-        using var host = Boot(ctx =>
+        using var host = PhysicsScene.Boot(ctx =>
         {
             var o = ctx.Engine.CreateObject("Floater");
             o.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
@@ -24,7 +23,7 @@ public sealed class ObjectBounceTests
             host.Frame();
             var t = host.Engine.Time.Time;
             var expected = 2f + (MathF.Sin((t * bounce.bounceSpeed) + bounce.timeOffset) * 0.08f);
-            Assert.Equal(new Vector3(1f, expected, 3f), bounce.Transform.LocalPosition, new Blockstep.Tests.Platform.Physics.Vector3Comparer(1e-5f));
+            Assert.Equal(new Vector3(1f, expected, 3f), bounce.Transform.LocalPosition, new Vector3Comparer(1e-5f));
         }
         Assert.Equal(2f, bounce.startHeight);
         Assert.InRange(bounce.timeOffset, 0f, 2f * MathF.PI);
@@ -38,7 +37,7 @@ public sealed class ObjectBounceTests
     public void Each_frame_adds_its_share_of_the_spin_to_the_yaw_and_keeps_pitch_and_roll(float x, float y, float z)
     {
         ObjectBounce bounce = null!;
-        using var host = Boot(ctx =>
+        using var host = PhysicsScene.Boot(ctx =>
         {
             var o = ctx.Engine.CreateObject("Floater");
             o.Transform.LocalEulerAngles = new Vector3(x, y, z);
@@ -55,7 +54,4 @@ public sealed class ObjectBounceTests
             Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(expected), actual)) > 1f - 1e-5f, $"frame {frame}: {actual} is not {expected}");
         }
     }
-
-    private static HeadlessHost Boot(Action<SceneContext> build) =>
-        new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(0, build), ThrowCallbackExceptions = true }).Boot();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockstep.Game.Assets.Blocks;
 using Blockstep.Platform.Physics;
+using Blockstep.Tests.Platform.Physics;
 
 namespace Blockstep.Tests.Game.Runner;
 
@@ -176,8 +177,8 @@ public sealed class PlatformTests
 
         // A block's pivot is the middle of its top face, so a block lying on the ground has it 0.3 up.
         Assert.True(BlockScene.IsFalling(lower) && BlockScene.IsFalling(upper));
-        Assert.Equal(new Vector3(0f, 0.3f, 0f), lower.Transform.Position, new Blockstep.Tests.Platform.Physics.Vector3Comparer(0.01f));
-        Assert.Equal(new Vector3(0f, 0.3f, 0.28f), upper.Transform.Position, new Blockstep.Tests.Platform.Physics.Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(0f, 0.3f, 0f), lower.Transform.Position, new Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(0f, 0.3f, 0.28f), upper.Transform.Position, new Vector3Comparer(0.01f));
     }
 
     [Fact]
