@@ -24,12 +24,11 @@ public sealed class AutoplayBot
     /// <summary>Height over a forward gap below which the bot hops again.</summary>
     public const float HopHeight = 0.3f;
 
-    // How fast a held stair rises, a little below the measured 3.8 m/s so the climb starts early enough.
-    private const float StairRise = 3.4f;
-    private const float SecondsPerBlock = 0.04f;
+    private const float StairRise = LevelPlanner.StairRise;
+    private const float SecondsPerBlock = LevelPlanner.SecondsPerBlock;
+    private const float BridgeStep = LevelPlanner.BridgeStep;
     private const float StepSeconds = 0.02f;
     private const float RunnerHalfLength = 0.3f;
-    private const float BridgeStep = 0.6f;
 
     // The first block of a turned hold lies 0.7 ahead of the runner and reaches 0.3 beyond that.
     private const float BridgeFirstReach = 1.0f;

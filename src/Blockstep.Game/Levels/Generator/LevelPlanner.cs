@@ -65,9 +65,16 @@ public sealed partial class LevelPlanner
     /// <summary>Seconds between two blocks of a held stair: one every second physics step.</summary>
     public const float SecondsPerBlock = 0.04f;
 
+    /// <summary>
+    /// How fast a held stair lifts the runner, metres per second: a little below the measured 3.8, so that
+    /// a climb planned (or started) with it is early enough.
+    /// </summary>
+    public const float StairRise = 3.4f;
+
+    /// <summary>How much each block of a turned hold lengthens the bridge.</summary>
+    public const float BridgeStep = 0.6f;
+
     private const float Gravity = 9.81f;
-    private const float StairRise = 3.4f;
-    private const float BridgeStep = 0.6f;
     private const float MinFreeSlot = 3.6f;
     private const float MaxFreeSlot = 14f;
     private const float CoinSlot = 3.6f;
