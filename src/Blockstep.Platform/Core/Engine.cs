@@ -26,6 +26,7 @@ public sealed partial class Engine : IDisposable
         Log = options.Log ?? new Log();
         ThrowCallbackExceptions = options.ThrowCallbackExceptions;
         DataFolder = options.DataFolder;
+        UnreadableFiles = new UnreadableFiles();
         if (options.Prefs is not null)
         {
             Prefs = options.Prefs;
@@ -34,11 +35,11 @@ public sealed partial class Engine : IDisposable
         {
             Prefs = DataFolder is null
                 ? PreferenceStore.InMemory(Log)
-                : new PreferenceStore(Path.Combine(Storage.DataFolder.Ensure(DataFolder), "prefs.json"), Log);
+                : new PreferenceStore(Path.Combine(Storage.DataFolder.Ensure(DataFolder), "prefs.json"), Log, UnreadableFiles);
             _ownsPrefs = true;
         }
         DeviceId = options.DeviceId
-            ?? (DataFolder is null ? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)) : DeviceIdentity.LoadOrCreate(DataFolder, Log));
+            ?? (DataFolder is null ? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)) : DeviceIdentity.LoadOrCreate(DataFolder, Log, UnreadableFiles));
         Random = new RandomSource(options.RandomSeed ?? Environment.TickCount);
         Time = new GameTime();
         Input = new InputState();
@@ -66,6 +67,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The persistent data folder, or null when the world keeps nothing on disk.</summary>
     public string? DataFolder { get; }
+
+    /// <summary>The data files that exist but could not be read this launch: kept as they are, never written over.</summary>
+    public UnreadableFiles UnreadableFiles { get; }
 
     /// <summary>The device identifier: hexadecimal digits only.</summary>
     public string DeviceId { get; }

@@ -59,6 +59,16 @@ internal static class GameServicesFile
         writer.WriteEndObject();
     }
 
+    /// <summary>Parses a whole file, throwing for any damage (invalid UTF-8, invalid JSON, wrong types, invalid escapes).</summary>
+    public static GameServicesRecord Parse(byte[] bytes, int maxHistory)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            throw new InvalidDataException("not valid UTF-8");
+        }
+        return TryRead(bytes, maxHistory, out var record, out var problem) ? record : throw new InvalidDataException(problem);
+    }
+
     /// <summary>Parses a whole file; on any damage returns false with a short description and an empty record.</summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, int maxHistory, out GameServicesRecord record, out string problem)
     {

@@ -30,7 +30,7 @@ public sealed class GameServicesHost : IEngineModule, IDisposable
     /// </summary>
     public IGameServices Services
     {
-        get => _services ??= _owned = LocalGameServices.InDataFolder(_engine.DataFolder, _engine.Log);
+        get => _services ??= _owned = LocalGameServices.InDataFolder(_engine.DataFolder, _engine.Log, report: _engine.UnreadableFiles);
         set
         {
             ArgumentNullException.ThrowIfNull(value);

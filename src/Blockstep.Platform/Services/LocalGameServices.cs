@@ -19,7 +19,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public const string FileName = "gameservices.json";
 
     /// <summary>The suffix of the copy a damaged file is moved to.</summary>
-    public const string DamagedSuffix = ".bad";
+    public const string DamagedSuffix = SafeFile.DamagedSuffix;
 
     /// <summary>The most submissions kept per leaderboard; older ones are dropped, the best score is always kept.</summary>
     public const int MaxHistory = 1000;
@@ -28,21 +28,30 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     private readonly TimeProvider _clock;
     private readonly GameServicesRecord _record;
     private readonly ArrayBufferWriter<byte> _buffer = new();
-    private bool _failing;
+    private readonly DataFile? _file;
 
     /// <summary>Creates a service kept in <paramref name="filePath"/>, loading what the file holds.</summary>
     /// <param name="filePath">The JSON file, or null for a service that lives in memory only.</param>
     /// <param name="log">Receives a line for damaged files, failed writes and refused requests.</param>
     /// <param name="catalog">The registered leaderboards and achievements; <see cref="GameServicesCatalog.Default"/> when null.</param>
     /// <param name="clock">Stamps submissions and unlocks; the system clock when null.</param>
-    public LocalGameServices(string? filePath, Log log, GameServicesCatalog? catalog = null, TimeProvider? clock = null)
+    /// <param name="report">Where a file that exists but cannot be read is recorded for the player, or null.</param>
+    public LocalGameServices(
+        string? filePath, Log log, GameServicesCatalog? catalog = null, TimeProvider? clock = null, UnreadableFiles? report = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _clock = clock ?? TimeProvider.System;
         Catalog = catalog ?? GameServicesCatalog.Default;
-        FilePath = string.IsNullOrEmpty(filePath) ? null : Path.GetFullPath(filePath);
-        _record = FilePath is null ? new GameServicesRecord() : Load(FilePath);
+        if (string.IsNullOrEmpty(filePath))
+        {
+            _record = new GameServicesRecord();
+            return;
+        }
+        _file = new DataFile(filePath, log, SafeFile.DefaultMaxBytes, report);
+        FilePath = _file.Path;
+        var loaded = _file.Load(bytes => GameServicesFile.Parse(bytes, MaxHistory));
+        _record = loaded.IsOk ? loaded.Value! : new GameServicesRecord();
     }
 
     /// <summary>The file the service is kept in, or null when it lives in memory only.</summary>
@@ -71,10 +80,12 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     /// <param name="catalog">The registered entries; <see cref="GameServicesCatalog.Default"/> when null.</param>
     /// <param name="clock">Stamps submissions and unlocks; the system clock when null.</param>
     /// <returns>The service.</returns>
-    public static LocalGameServices InDataFolder(string? dataFolder, Log log, GameServicesCatalog? catalog = null, TimeProvider? clock = null)
+    /// <param name="report">Where a file that exists but cannot be read is recorded for the player, or null.</param>
+    public static LocalGameServices InDataFolder(
+        string? dataFolder, Log log, GameServicesCatalog? catalog = null, TimeProvider? clock = null, UnreadableFiles? report = null)
         => string.IsNullOrEmpty(dataFolder)
             ? new(null, log, catalog, clock)
-            : new(Path.Combine(DataFolder.Ensure(dataFolder), FileName), log, catalog, clock);
+            : new(Path.Combine(DataFolder.Ensure(dataFolder), FileName), log, catalog, clock, report);
 
     /// <inheritdoc />
     /// <exception cref="ArgumentException"><paramref name="leaderboardId"/> is null or empty.</exception>
@@ -165,80 +176,13 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     private void Write()
     {
-        var path = FilePath!;
-        try
+        _buffer.ResetWrittenCount();
+        GameServicesFile.Write(_record, _buffer);
+        // Changes are rare (one or two per completed level) and each one is written durably at once.
+        if (_file!.TrySave(_buffer.WrittenSpan))
         {
-            _buffer.ResetWrittenCount();
-            GameServicesFile.Write(_record, _buffer);
-            // Changes are rare (one or two per completed level) and a lost best score or unlock would be noticed,
-            // so each write reaches the disk before the rename.
-            AtomicFile.WriteAllBytes(path, _buffer.WrittenSpan, durable: true);
-        }
-        catch (Exception ex)
-        {
-            if (!_failing)
-            {
-                _failing = true;
-                _log.Error($"Could not save game services to '{path}'; keeping them in memory and retrying with the next change.", ex);
-            }
-            return;
-        }
-
-        IsDirty = false;
-        WriteCount++;
-        if (_failing)
-        {
-            _failing = false;
-            _log.Info($"Game services saved to '{path}' again.");
-        }
-    }
-
-    private GameServicesRecord Load(string path)
-    {
-        // A temporary file left by a crash mid-write is an incomplete copy; the real file is still whole.
-        var temp = path + AtomicFile.TempSuffix;
-        if (File.Exists(temp))
-        {
-            AtomicFile.TryDelete(temp);
-        }
-
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return new GameServicesRecord();
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The next write would replace a file that may hold the player's records, so keep it aside instead.
-            MoveAside(path, "it could not be read: " + ex.Message);
-            return new GameServicesRecord();
-        }
-
-        if (GameServicesFile.TryRead(bytes, MaxHistory, out var record, out var problem))
-        {
-            return record;
-        }
-
-        MoveAside(path, problem);
-        return new GameServicesRecord();
-    }
-
-    private void MoveAside(string path, string problem)
-    {
-        var bad = path + DamagedSuffix;
-        try
-        {
-            File.Move(path, bad, overwrite: true);
-            _log.Error($"Game services file '{path}' is damaged ({problem}); moved it to '{bad}' and starting empty.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The next write replaces the damaged file anyway; say so, since the old content is then gone.
-            _log.Error($"Game services file '{path}' is damaged ({problem}) and could not be moved to '{bad}'; starting empty.", ex);
+            IsDirty = false;
+            WriteCount++;
         }
     }
 }

@@ -16,53 +16,52 @@ public static class DeviceIdentity
     /// <summary>The number of characters of an identifier.</summary>
     public const int Length = 32;
 
+    // An identifier with a line end or some spaces around it is still read; anything longer is not a device-id file.
+    private const long MaxFileBytes = 256;
+
     /// <summary>
-    /// Reads the stored identifier, or makes and stores a new one when the file is missing or does not hold a valid
-    /// identifier. If the new one cannot be stored, it is still returned (and logged), valid for this run.
+    /// Reads the stored identifier, or makes and stores a new one when the file is missing or damaged (moved aside).
+    /// When the file exists but cannot be read, or the new one cannot be stored, a new identifier is still returned
+    /// (and logged), valid for this run, and an unreadable file is left as it is.
     /// </summary>
     /// <param name="dataFolder">The data folder; created when missing.</param>
     /// <param name="log">Receives a line when the identifier is replaced or cannot be stored.</param>
+    /// <param name="report">Where an unreadable file is recorded for the player, or null.</param>
     /// <returns>The identifier: exactly <see cref="Length"/> characters 0-9 and a-f.</returns>
-    public static string LoadOrCreate(string dataFolder, Log log)
+    public static string LoadOrCreate(string dataFolder, Log log, UnreadableFiles? report = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        var path = Path.Combine(dataFolder, FileName);
-
-        string? stored = null;
-        try
+        var file = new DataFile(Path.Combine(DataFolder.Ensure(dataFolder), FileName), log, MaxFileBytes, report);
+        var stored = file.Load(Parse);
+        if (stored.IsOk)
         {
-            if (File.Exists(path))
-            {
-                stored = File.ReadAllText(path).Trim();
-            }
-        }
-        catch (Exception ex)
-        {
-            log.Error($"Could not read the device id from '{path}'; making a new one.", ex);
-        }
-
-        if (stored is not null && IsValid(stored))
-        {
-            return stored;
+            return stored.Value!;
         }
 
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
-        try
+        if (file.TrySave(Encoding.ASCII.GetBytes(id)))
         {
-            Directory.CreateDirectory(dataFolder);
-            AtomicFile.WriteAllBytes(path, Encoding.ASCII.GetBytes(id), durable: true);
-            if (stored is not null)
+            if (stored.Status == FileReadStatus.Damaged)
             {
-                log.Error($"Device id file '{path}' was damaged; replaced it with a new id.");
+                log.Info($"Device id file '{file.Path}' replaced with a new id.");
             }
         }
-        catch (Exception ex)
+        else
         {
-            log.Error($"Could not store the device id in '{path}'; it will change at the next launch.", ex);
+            log.Error($"The device id was not stored in '{file.Path}'; it will change at the next launch.");
         }
-
         return id;
+    }
+
+    /// <summary>Parses the content of a device-id file: the identifier, with surrounding white space allowed.</summary>
+    /// <param name="bytes">The file's content.</param>
+    /// <returns>The identifier.</returns>
+    /// <exception cref="InvalidDataException">The content is not a valid identifier.</exception>
+    public static string Parse(byte[] bytes)
+    {
+        var text = SafeFile.DecodeUtf8(bytes).Trim();
+        return IsValid(text) ? text : throw new InvalidDataException("not a device id of 32 hexadecimal digits");
     }
 
     /// <summary>Tells whether the text is a well-formed identifier.</summary>

@@ -84,6 +84,16 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
+    /// <summary>Parses a whole file, throwing for any damage (invalid UTF-8, invalid JSON, wrong types, invalid escapes).</summary>
+    public static Dictionary<string, PreferenceEntry> Parse(byte[] bytes)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            throw new InvalidDataException("not valid UTF-8");
+        }
+        return TryRead(bytes, out var entries, out var problem) ? entries : throw new InvalidDataException(problem);
+    }
+
     /// <summary>Parses a whole file; on any damage returns false with a short description and no entries.</summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceEntry> entries, out string problem)
     {

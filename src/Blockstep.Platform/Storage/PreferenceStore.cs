@@ -20,25 +20,31 @@ public sealed class PreferenceStore : IDisposable
     public const double FlushIntervalSeconds = 2.0;
 
     /// <summary>The suffix of the copy a damaged file is moved to.</summary>
-    public const string DamagedSuffix = ".bad";
+    public const string DamagedSuffix = SafeFile.DamagedSuffix;
 
     private readonly Dictionary<string, PreferenceEntry> _entries;
-    private readonly Log _log;
+    private readonly DataFile? _file;
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private double? _lastFlushTime;
     private bool _dirty;
-    private bool _failing;
     private bool _disposed;
 
     /// <summary>Creates a store kept in <paramref name="filePath"/>, loading what the file holds.</summary>
     /// <param name="filePath">The JSON file (prefs.json in the data folder), or null for a store that lives in memory only.</param>
-    /// <param name="log">Receives an error line when the file is damaged or cannot be written.</param>
-    public PreferenceStore(string? filePath, Log log)
+    /// <param name="log">Receives an error line when the file is damaged, unreadable or cannot be written.</param>
+    /// <param name="report">Where a file that exists but cannot be read is recorded for the player, or null.</param>
+    public PreferenceStore(string? filePath, Log log, UnreadableFiles? report = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        FilePath = string.IsNullOrEmpty(filePath) ? null : Path.GetFullPath(filePath);
-        _entries = FilePath is null ? [] : Load(FilePath);
+        if (string.IsNullOrEmpty(filePath))
+        {
+            _entries = [];
+            return;
+        }
+        _file = new DataFile(filePath, log, SafeFile.DefaultMaxBytes, report);
+        FilePath = _file.Path;
+        var loaded = _file.Load(PreferenceFile.Parse);
+        _entries = loaded.IsOk ? loaded.Value! : [];
     }
 
     /// <summary>The file the store is kept in, or null for an in-memory store.</summary>
@@ -52,6 +58,12 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>The number of times the file has been written successfully.</summary>
     public int FlushCount { get; private set; }
+
+    /// <summary>
+    /// True when the file exists but could not be read at start: the store then works in memory only and never
+    /// writes over the file, so the progress it may hold is kept.
+    /// </summary>
+    public bool IsFileKept => _file?.WritesBlocked ?? false;
 
     /// <summary>Creates a store that lives in memory only and never touches the disk.</summary>
     /// <param name="log">The log to use, or null for one that drops everything.</param>
@@ -168,7 +180,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_dirty && !_disposed)
         {
-            Flush(durable: true);
+            Flush();
         }
     }
 
@@ -189,7 +201,7 @@ public sealed class PreferenceStore : IDisposable
         {
             // Counted from the attempt, so a failing disk is retried at the same pace, not every frame.
             _lastFlushTime = realTimeSeconds;
-            Flush(durable: false);
+            Flush();
         }
     }
 
@@ -203,7 +215,7 @@ public sealed class PreferenceStore : IDisposable
 
         if (_dirty)
         {
-            Flush(durable: true);
+            Flush();
         }
 
         _disposed = true;
@@ -213,92 +225,23 @@ public sealed class PreferenceStore : IDisposable
 
     private void MarkDirty()
     {
-        if (FilePath is not null)
+        // A kept (unreadable) file is never written, so the store has nothing pending for it.
+        if (_file is { WritesBlocked: false })
         {
             _dirty = true;
         }
     }
 
-    private void Flush(bool durable)
+    // Every write is durable (flushed to the disk, then renamed, then the folder flushed): a periodic write that
+    // skipped the disk's flush could be lost to a power cut after its rename already replaced the old file.
+    private void Flush()
     {
-        var path = FilePath!;
-        try
+        _buffer.ResetWrittenCount();
+        PreferenceFile.Write(_entries, _buffer);
+        if (_file!.TrySave(_buffer.WrittenSpan))
         {
-            _buffer.ResetWrittenCount();
-            PreferenceFile.Write(_entries, _buffer);
-            AtomicFile.WriteAllBytes(path, _buffer.WrittenSpan, durable);
-        }
-        catch (Exception ex)
-        {
-            // Keep the data in memory and stay dirty; one line per streak of failures keeps the log readable.
-            if (!_failing)
-            {
-                _failing = true;
-                _log.Error($"Could not save preferences to '{path}'; keeping them in memory and retrying later.", ex);
-            }
-
-            return;
-        }
-
-        _dirty = false;
-        FlushCount++;
-        if (_failing)
-        {
-            _failing = false;
-            _log.Info($"Preferences saved to '{path}' again.");
-        }
-    }
-
-    private Dictionary<string, PreferenceEntry> Load(string path)
-    {
-        // A temp file left by a crash mid-write is an incomplete copy; the real file is still whole.
-        var temp = path + AtomicFile.TempSuffix;
-        if (File.Exists(temp))
-        {
-            AtomicFile.TryDelete(temp);
-        }
-
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return [];
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex)
-        {
-            _log.Error($"Could not read preferences from '{path}'; starting from defaults.", ex);
-            return [];
-        }
-
-        if (PreferenceFile.TryRead(bytes, out var entries, out var problem))
-        {
-            return entries;
-        }
-
-        MoveAside(path, problem);
-        return [];
-    }
-
-    private void MoveAside(string path, string problem)
-    {
-        var bad = path + DamagedSuffix;
-        try
-        {
-            File.Move(path, bad, overwrite: true);
-            _log.Error($"Preference file '{path}' is damaged ({problem}); moved it to '{bad}' and starting from defaults.");
-        }
-        catch (Exception ex)
-        {
-            // Without the move the same file would fail again at every launch, so drop it rather than loop.
-            var deleted = AtomicFile.TryDelete(path);
-            _log.Error(
-                $"Preference file '{path}' is damaged ({problem}) and could not be moved to '{bad}'"
-                + (deleted ? "; deleted it" : "") + "; starting from defaults.",
-                ex);
+            _dirty = false;
+            FlushCount++;
         }
     }
 }

@@ -100,7 +100,7 @@ public sealed class LocalGameServicesTests : IDisposable
         services.IsAchievementUnlocked("reachScore5000");
         services.Save();
         Assert.Equal(2, services.WriteCount);
-        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "*.tmp"));
     }
 
     [Fact]
@@ -179,11 +179,11 @@ public sealed class LocalGameServicesTests : IDisposable
         {
             services.SubmitScore(Board, 600);
         }
-        File.WriteAllText(FilePath + AtomicFile.TempSuffix, "{\"version\":1,\"leader");
+        File.WriteAllText(FilePath + ".0badc0ffee.tmp", "{\"version\":1,\"leader");
 
         using var reopened = Open();
         Assert.Equal(600, reopened.GetBestScore(Board));
-        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(FilePath + ".0badc0ffee.tmp"));
     }
 
     [Fact]

@@ -113,10 +113,17 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
         }
 
         File.WriteAllText(PrefsPath + ".tmp", "{\"version\":1,\"ints\":{\"Score\":");
+        File.WriteAllText(PrefsPath + ".5ca1ab1e.tmp", "{\"version\":1,\"ints\":{\"Score\":");
+        Directory.CreateDirectory(PrefsPath + ".c0ffee.tmp");
 
         using var reopened = Open();
         Assert.Equal(50, reopened.GetInt("Score"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.False(File.Exists(PrefsPath + ".5ca1ab1e.tmp"));
+        // A folder in the way of an old fixed temp name no longer blocks saving: every write has a name of its own.
+        reopened.SetInt("Score", 60);
+        reopened.Save();
+        Assert.Equal(1, reopened.FlushCount);
         Assert.Empty(_capture.Entries);
     }
 
@@ -187,8 +194,8 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     [Fact]
     public void AFailedWriteIsLoggedOncePerStreakKeepsTheDataAndRecovers()
     {
-        Directory.CreateDirectory(PrefsPath);
         using var store = Open();
+        Directory.CreateDirectory(PrefsPath);
         store.SetInt("levelId", 3);
 
         store.Save();
@@ -201,7 +208,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
         Assert.Equal(3, store.GetInt("levelId"));
         var error = Assert.Single(_capture.Messages(LogLevel.Error));
         Assert.Contains(PrefsPath, error);
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*.tmp"));
 
         Directory.Delete(PrefsPath);
         store.Save();
