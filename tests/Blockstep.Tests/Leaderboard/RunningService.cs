@@ -1,0 +1,48 @@
+using Blockstep.Leaderboard;
+using Microsoft.AspNetCore.Builder;
+
+namespace Blockstep.Tests.Leaderboard;
+
+/// <summary>The real leaderboard service, started in this process on a free loopback port with a database of its own.</summary>
+public sealed class RunningService : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private RunningService(WebApplication app, Uri address, LeaderboardOptions options)
+    {
+        _app = app;
+        Address = address;
+        Options = options;
+        Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public Uri Address { get; }
+
+    public LeaderboardOptions Options { get; }
+
+    public HttpClient Http { get; }
+
+    public ManualClock Clock => (ManualClock)Options.Clock;
+
+    /// <summary>Starts a service; <paramref name="connectionString"/> reuses a database (a restart), else a new one is made.</summary>
+    public static async Task<RunningService> StartAsync(Func<LeaderboardOptions, LeaderboardOptions>? adjust = null, string? connectionString = null)
+    {
+        var options = new LeaderboardOptions
+        {
+            ConnectionString = connectionString ?? PostgresServer.Shared.NewDatabase(),
+            Clock = new ManualClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero)),
+        };
+        options = adjust?.Invoke(options) ?? options;
+        var app = await LeaderboardApp.CreateAsync(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], options);
+        await app.StartAsync();
+        var address = new Uri(app.Urls.First());
+        return new RunningService(app, address, options);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}
