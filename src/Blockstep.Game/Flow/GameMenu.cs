@@ -114,9 +114,13 @@ public sealed partial class GameMenu : Component
         SetText(LevelScore_InGame, Prefs.GetInt("Score"));
     }
 
-    /// <summary>(value - inFrom) * (outTo - outFrom) / (inTo - inFrom) + outFrom, in that order.</summary>
+    /// <summary>
+    /// (value - inFrom) * (outTo - outFrom) / (inTo - inFrom) + outFrom, in that order. A range with no extent
+    /// (inTo equal to inFrom) maps to outTo: along an axis the run never moves on, the runner has covered all
+    /// of nothing, so that axis gives its whole share instead of a division by zero.
+    /// </summary>
     public static float MapNumber(float value, float inFrom, float inTo, float outFrom, float outTo) =>
-        ((value - inFrom) * (outTo - outFrom) / (inTo - inFrom)) + outFrom;
+        inTo == inFrom ? outTo : ((value - inFrom) * (outTo - outFrom) / (inTo - inFrom)) + outFrom;
 
     /// <summary>Sets the progress bar to the distance covered over the distance at the start.</summary>
     public void UpdateProgressBar()
@@ -133,7 +137,7 @@ public sealed partial class GameMenu : Component
         var px = MapNumber(xDistance, s.X, finishPos.X - MathF.Abs(s.X), 0f, finishPos.X);
         var pz = MapNumber(zDistance, s.Z, finishPos.Z - MathF.Abs(s.Z), 0f, finishPos.Z);
         var fill = (MathF.Abs(px) + MathF.Abs(pz)) / maxDistance;
-        // A finish on the start's axis divides by zero; the bar then keeps its last honest value.
+        // A runner that starts on the finish has no distance to cover; the bar keeps its last value.
         if (float.IsFinite(fill))
         {
             progressBar.FillAmount = fill;
