@@ -15,8 +15,8 @@ public sealed partial class GameCanvasBuilder
     private const float PillWidth = 300f;
     private const float PillHeight = 104f;
 
-    // Nothing on the in-game screen catches the pointer: a hold anywhere builds.
-    private GameObject BuildInGame(Transform canvas)
+    // Only the settings button on the in-game screen catches the pointer: a hold anywhere else builds.
+    private GameObject BuildInGame(Transform canvas, PauseMenu pause)
     {
         var panel = _ui.Node(canvas, "InGame", UiPlace.Stretch());
         var p = panel.Transform;
@@ -44,6 +44,8 @@ public sealed partial class GameCanvasBuilder
         var coinText = _ui.Label(coins.Transform, "CoinText", "0", UiPlace.Stretch(PillHeight, 0f, 28f, 0f), UiTheme.BodySize, UiTheme.Text);
         coinText.GameObject.AddComponent<GameCoinsHandler>();
         _ui.Icon(coins.Transform, "CoinIcon", UiIcons.Coin, PillIconPlace(), UiTheme.Card);
+
+        _ui.RoundButton(p, HudSettingsButtonName, UiPlace.TopCenter(HudRow, PillHeight, PillHeight), UiIcons.Gear, UiTheme.Card, UiTheme.Navy, pause.OnClick_Settings, out _);
         return panel;
     }
 

@@ -22,6 +22,7 @@ public sealed partial class GameCanvasBuilder
         _ui.Box(panel.Transform, "Backdrop", UiPlace.Stretch(), UiTheme.Backdrop, catchesPointer: true);
         var leaderboard = panel.AddComponent<LeaderboardPanel>();
         panel.AddComponent<UiFader>();
+        panel.AddComponent<UiPanel>().OnBack.AddListener(leaderboard.OnClick_Leaderboard);
 
         var card = _ui.Card(panel.Transform, "Card", UiPlace.Centered(LeaderboardCardWidth, LeaderboardCardHeight));
         var c = card.Transform;

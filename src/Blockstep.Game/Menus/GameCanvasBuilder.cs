@@ -74,14 +74,18 @@ public sealed partial class GameCanvasBuilder
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var canvas = canvasObject.Transform;
+        var pause = canvasObject.AddComponent<PauseMenu>();
+        canvasObject.AddComponent<BackKey>().pause = pause;
 
         // Later siblings draw on top: the settings card lies over the start menu.
         _menu.StartMenu = BuildStartMenu(canvas);
-        _menu.InGame = BuildInGame(canvas);
+        _menu.InGame = BuildInGame(canvas, pause);
         _menu.LevelComplete = BuildLevelComplete(canvas);
         _menu.GameOver = BuildGameOver(canvas);
         _menu.SettingsPanel = BuildSettings(canvas);
+        _menu.SettingsPanel.AddComponent<UiPanel>().OnBack.AddListener(_menu.OnClick_Setting);
         var leaderboard = BuildLeaderboard(canvas);
+        BuildPause(canvas, pause);
         _ui.RoundButton(_menu.StartMenu.Transform.Find(MenuButtonsName)!, LeaderboardButtonName, UiPlace.CentreAt(450f, UiTheme.RoundButtonSize / 2f, UiTheme.RoundButtonSize, UiTheme.RoundButtonSize), UiIcons.Trophy, UiTheme.Card, UiTheme.Gold, leaderboard.OnClick_Leaderboard, out _);
 
         _menu.InGame.SetActive(false);

@@ -23,10 +23,39 @@ public sealed class UiSystem : IEngineModule
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _sorted = [];
     private readonly List<(Graphic Graphic, bool Blocks)> _scratch = [];
+    private readonly List<UiPanel> _openPanels = [];
     private long _nextCreationIndex;
 
     /// <summary>Makes the module for <paramref name="engine"/>; add it with <see cref="Engine.GetOrAddModule{T}"/>.</summary>
     public UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The UI module of <paramref name="engine"/>, made on first use.</summary>
+    public static UiSystem Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetOrAddModule(static e => new UiSystem(e));
+    }
+
+    /// <summary>The open panel shown most recently, or null when no panel is open.</summary>
+    public UiPanel? TopmostPanel
+    {
+        get
+        {
+            _openPanels.RemoveAll(static p => p.Destroyed || p.GameObject.IsDestroyed || !p.IsActiveAndEnabled);
+            return _openPanels.Count > 0 ? _openPanels[^1] : null;
+        }
+    }
+
+    /// <summary>Closes the topmost open panel; false when no panel is open.</summary>
+    public bool CloseTopmostPanel()
+    {
+        if (TopmostPanel is not { } panel)
+        {
+            return false;
+        }
+        panel.Close();
+        return true;
+    }
 
     /// <summary>The live canvases in draw order, back to front (inactive ones included; they draw nothing).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -158,10 +187,16 @@ public sealed class UiSystem : IEngineModule
 
     void IEngineModule.OnFrameStart()
     {
-        var events = _engine.Input.PointerEvents;
+        var input = _engine.Input;
+        var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
             Dispatch(events[i]);
+        }
+        // A finger held on an on-screen control presses that control, not the game.
+        if (Pressed is not null && input.TouchCount > 0)
+        {
+            input.TouchCount--;
         }
     }
 
@@ -177,6 +212,14 @@ public sealed class UiSystem : IEngineModule
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void OpenPanel(UiPanel panel)
+    {
+        _openPanels.Remove(panel);
+        _openPanels.Add(panel);
+    }
+
+    internal void ClosePanel(UiPanel panel) => _openPanels.Remove(panel);
 
     private void DropStale()
     {

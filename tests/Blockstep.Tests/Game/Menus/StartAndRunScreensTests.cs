@@ -146,16 +146,20 @@ public sealed class StartAndRunScreensTests
     }
 
     [Fact]
-    public void The_in_game_screen_leaves_every_touch_to_the_game()
+    public void The_in_game_screen_leaves_every_touch_but_its_settings_button_to_the_game()
     {
         using var game = BootedGame.Started();
         game.Click(GameCanvasBuilder.PlayButtonName);
         var ui = game.Host.Engine.GetModule<UiSystem>()!;
+        var settings = BootedGame.Descendant(game.InGame, GameCanvasBuilder.HudSettingsButtonName);
+        var button = settings.GetComponent<RectTransform>()!.WorldRect;
         for (var y = 10f; y < Canvas.ReferenceHeight; y += 60f)
         {
             for (var x = 10f; x < Canvas.ReferenceWidth; x += 60f)
             {
-                Assert.False(ui.IsPointerOverUi(new Vector2(x, y)), $"The UI takes the pointer at ({x}, {y}).");
+                var point = new Vector2(x, y);
+                var over = ui.IsPointerOverUi(point);
+                Assert.True(over == button.Contains(point), $"The UI {(over ? "takes" : "misses")} the pointer at ({x}, {y}).");
             }
         }
     }
