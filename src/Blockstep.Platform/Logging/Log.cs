@@ -66,20 +66,22 @@ public sealed class Log
             return;
         }
 
-        Write(LogLevel.Error, ex is null ? message : message + Environment.NewLine + ex);
+        Write(LogLevel.Error, ex is null ? LogText.Escape(message ?? string.Empty) : LogText.Escape(message ?? string.Empty) + Environment.NewLine + LogText.Describe(ex), escaped: true);
     }
 
-    /// <summary>Writes a line at the given level.</summary>
+    /// <summary>Writes a line at the given level; control characters in it are escaped, so it stays one line.</summary>
     /// <param name="level">How important the line is.</param>
-    /// <param name="message">The text, written as it stands.</param>
-    public void Write(LogLevel level, string message)
+    /// <param name="message">The text, written as it stands apart from escaped control characters.</param>
+    public void Write(LogLevel level, string message) => Write(level, message, escaped: false);
+
+    private void Write(LogLevel level, string message, bool escaped)
     {
         if (!IsEnabled(level))
         {
             return;
         }
 
-        var entry = new LogEntry(level, message ?? string.Empty);
+        var entry = new LogEntry(level, escaped ? message : LogText.Escape(message ?? string.Empty));
         lock (_gate)
         {
             foreach (var sink in _sinks)

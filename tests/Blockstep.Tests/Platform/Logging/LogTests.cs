@@ -7,7 +7,7 @@ public sealed class LogTests
     private readonly CaptureLogSink _capture = new();
 
     [Fact]
-    public void MessagesReachEverySinkAsTheyStand()
+    public void MessagesReachEverySinkAsTheyStandWithLineBreaksEscaped()
     {
         var second = new CaptureLogSink();
         var log = new Log(_capture);
@@ -18,7 +18,7 @@ public sealed class LogTests
         log.Error("two\nlines");
 
         LogEntry[] expected =
-            [new(LogLevel.Debug, "Destroy PlatformCube"), new(LogLevel.Info, "  spaced  "), new(LogLevel.Error, "two\nlines")];
+            [new(LogLevel.Debug, "Destroy PlatformCube"), new(LogLevel.Info, "  spaced  "), new(LogLevel.Error, "two\\nlines")];
         Assert.Equal(expected, _capture.Entries);
         Assert.Equal(expected, second.Entries);
     }
