@@ -71,7 +71,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         AudioSystem.Of(engine).IsOutputAttached = true;
         if (!fonts.IsSystemFont)
         {
-            log.Info($"{FontSet.SystemFontPath} not found: using raylib's built-in font");
+            log.Info($"{FontSet.SystemFontPath} cannot be used ({fonts.Problem}): using raylib's built-in font");
         }
 
         options.Configure?.Invoke(engine);

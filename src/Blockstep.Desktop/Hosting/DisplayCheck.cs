@@ -1,17 +1,52 @@
+using System.Runtime.InteropServices;
+
 namespace Blockstep.Desktop.Hosting;
 
 /// <summary>
-/// Whether a window can be opened. On Linux the window library crashes the whole process (it cannot be
-/// caught) when neither an X11 nor a Wayland display is set, so this is checked before it is touched.
+/// Whether a window can be opened. On Linux the window library talks X11 and crashes the whole process (it cannot
+/// be caught) when the display is missing, does not answer, or is only a Wayland one without XWayland; so before
+/// it is touched the display is opened and closed once through libX11 itself.
 /// </summary>
 internal static class DisplayCheck
 {
     public const string NoDisplayMessage =
-        "Blockstep needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-        "Start it from a desktop session, or under a virtual display: xvfb-run -a dotnet Blockstep.dll";
+        "Blockstep needs a graphical display, but none could be opened (DISPLAY is not set, or nothing answers on it). " +
+        "Start it from a desktop session, or under a virtual display from the repository's root: " +
+        "xvfb-run -a dotnet run --project src/Blockstep.Desktop";
 
-    public static bool HasDisplay(Func<string, string?> environment, bool isLinux) =>
-        !isLinux || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>Tells whether a window can be opened.</summary>
+    /// <param name="environment">Reads an environment variable.</param>
+    /// <param name="isLinux">Whether the window library needs an X11 display here.</param>
+    /// <param name="openX11">Opens and closes the X11 display named by DISPLAY; true when that worked.</param>
+    public static bool HasDisplay(Func<string, string?> environment, bool isLinux, Func<bool> openX11) =>
+        !isLinux || (!string.IsNullOrEmpty(environment("DISPLAY")) && openX11());
 
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+    public static bool HasDisplay() =>
+        HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), TryOpenX11);
+
+    /// <summary>Opens the display that DISPLAY names and closes it again.</summary>
+    public static bool TryOpenX11()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 the window library cannot open a window either.
+            return false;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -1,10 +1,13 @@
+using Blockstep.Platform.Storage;
 using Raylib_cs;
 
 namespace Blockstep.Desktop.Ui;
 
 /// <summary>
-/// The UI font (DejaVu Sans Bold from the system when it is there, raylib's built-in font otherwise),
-/// rasterised at a small and a large size so text stays crisp from captions to titles.
+/// The UI font (DejaVu Sans Bold from the system when it is there and whole, raylib's built-in font otherwise),
+/// rasterised at a small and a large size so text stays crisp from captions to titles. The file is read once,
+/// checked (<see cref="FontFileCheck"/>) and handed to the window library from memory, so what is checked is what
+/// is parsed; the library's result is checked too, down to a glyph of the text.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -20,16 +23,28 @@ internal sealed class FontSet : IDisposable
     private readonly Font _small;
     private readonly Font _large;
 
+    // A font file larger than this is not the UI font.
+    private const long MaxFontBytes = 32L * 1024 * 1024;
+
     public FontSet(string path = SystemFontPath)
     {
-        IsSystemFont = File.Exists(path);
-        if (IsSystemFont)
+        var file = SafeFile.ReadBytes(path, MaxFontBytes);
+        if (!file.IsOk)
         {
-            _small = Load(path, 48);
-            _large = Load(path, 128);
-            IsSystemFont = Raylib.IsFontValid(_small) && Raylib.IsFontValid(_large);
+            Problem = file.Status == FileReadStatus.Missing ? "not found" : file.Problem;
+        }
+        else if (!FontFileCheck.IsUsable(file.Value, out var problem))
+        {
+            Problem = problem;
+        }
+        else
+        {
+            _small = Load(file.Value!, 48);
+            _large = Load(file.Value!, 128);
+            IsSystemFont = HasGlyphs(_small) && HasGlyphs(_large);
             if (!IsSystemFont)
             {
+                Problem = "the window library could not load its glyphs";
                 UnloadIfValid(_small);
                 UnloadIfValid(_large);
             }
@@ -43,6 +58,9 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Whether the system font loaded (else raylib's own is used).</summary>
     public bool IsSystemFont { get; }
+
+    /// <summary>Why the system font is not used ("not found", a damaged file ...), or null when it is.</summary>
+    public string? Problem { get; }
 
     /// <summary>The letter spacing for text of <paramref name="pixelSize"/>.</summary>
     public float Spacing(float pixelSize) => IsSystemFont ? 0f : pixelSize / 10f;
@@ -67,9 +85,19 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static Font Load(string path, int size)
+    private static bool HasGlyphs(Font font)
     {
-        var font = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount < s_codepoints.Length)
+        {
+            return false;
+        }
+        var letter = Raylib.GetGlyphAtlasRec(font, 'A');
+        return letter.Width > 0 && letter.Height > 0;
+    }
+
+    private static Font Load(byte[] file, int size)
+    {
+        var font = Raylib.LoadFontFromMemory(".ttf", file, size, s_codepoints, s_codepoints.Length);
         if (Raylib.IsFontValid(font))
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

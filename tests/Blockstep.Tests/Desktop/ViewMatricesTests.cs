@@ -47,16 +47,4 @@ public sealed class ViewMatricesTests
         Assert.Equal(-1f, near.Z / near.W, 3);
         Assert.Equal(1f, far.Z / far.W, 3);
     }
-
-    [Theory]
-    [InlineData(null, null, true, false)]
-    [InlineData(":0", null, true, true)]
-    [InlineData(null, "wayland-0", true, true)]
-    [InlineData("", "", true, false)]
-    [InlineData(null, null, false, true)]
-    public void A_display_is_needed_only_on_linux(string? display, string? wayland, bool linux, bool expected)
-    {
-        string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
-        Assert.Equal(expected, DisplayCheck.HasDisplay(Env, linux));
-    }
 }

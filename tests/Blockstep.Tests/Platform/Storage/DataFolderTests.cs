@@ -28,13 +28,45 @@ public sealed class DataFolderTests
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some", "dir"), folder);
     }
 
-    [Fact]
-    public void WithoutHomeTheUserProfileIsUsed()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    public void WithoutHomeOrXdgDataHomeThereIsNoDataFolder(string? home)
     {
-        var folder = DataFolder.Resolve(null, _ => null);
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, name => name == "HOME" ? home : null));
 
-        var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal(Path.Combine(profile, ".local", "share", "blockstep"), folder);
+        Assert.Contains("HOME", error.Message);
+    }
+
+    [Fact]
+    public void A_second_lock_on_the_same_folder_is_refused_until_the_first_is_released()
+    {
+        using var temp = new TempFolder();
+        var first = DataFolderLock.TryAcquire(temp.Path);
+        Assert.NotNull(first);
+
+        Assert.Null(DataFolderLock.TryAcquire(temp.Path));
+        first.Dispose();
+        using var again = DataFolderLock.TryAcquire(temp.Path);
+        Assert.NotNull(again);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    [InlineData("/dev/null")]
+    [InlineData("/proc/blockstep")]
+    public void Prepare_refuses_folders_that_cannot_hold_files_with_one_line(string where)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("file"), "x");
+        var path = where.StartsWith('/') ? where : temp.File(where);
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Prepare(path));
+
+        Assert.StartsWith("Cannot use data folder " + path + ": ", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
     }
 
     [Fact]
