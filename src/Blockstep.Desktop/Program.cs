@@ -12,9 +12,16 @@ namespace Blockstep.Desktop;
 /// <summary>The Blockstep executable.</summary>
 public static class Program
 {
+    /// <summary>The folder inside the data folder that testing mode (--level) keeps its files in.</summary>
+    public const string TestingFolderName = "testing";
+
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "blockstep.log";
+
     /// <summary>
-    /// Starts the game; returns 0 on a normal exit, 1 for a bad command line, 2 without a display. Headless
-    /// play returns 0 when it met its goal and 1 when it did not.
+    /// Starts the game; returns 0 on a normal exit, 1 for a bad command line or a data folder or screenshot that
+    /// cannot be used (or a second game on the same data folder), 2 without a display. Headless play returns 0 when
+    /// it met its goal and 1 when it did not.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -31,10 +38,46 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        if (options.Headless)
+        try
         {
-            // Never touches the window library: headless play runs where there is no display at all.
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        // Never touches the window library: headless play runs where there is no display at all. Its worlds keep
+        // nothing on disk; with --data-dir its lines also go to that folder's log.
+        if (options.DataDirectory is null)
+        {
             return HeadlessPlay.Run(options, Console.Out, Console.Error);
+        }
+        var folder = DataFolder.Prepare(options.DataDirectory);
+        using var fileLog = new FileLogSink(Path.Combine(folder, LogFileName));
+        var log = new Log(fileLog);
+        return HeadlessPlay.Run(options, new LogTeeWriter(Console.Out, log, LogLevel.Info), new LogTeeWriter(Console.Error, log, LogLevel.Error));
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDirectory));
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(DataFolderLock.HeldMessage);
+            return 1;
+        }
+        // Testing mode plays in a folder of its own, so it never changes the player's progress, coins or items.
+        var worldFolder = options.Level is null ? dataFolder : DataFolder.Prepare(Path.Combine(dataFolder, TestingFolderName));
+        if (options.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot {Path.GetFullPath(shot)}: {problem}");
+            return 1;
         }
         // Checked before anything loads the window library: without a display it would crash the process.
         if (!DisplayCheck.HasDisplay())
@@ -42,19 +85,41 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        var dataFolder = DataFolder.Ensure(DataFolder.Resolve(options.DataDirectory));
-        using var fileLog = new FileLogSink(Path.Combine(dataFolder, "blockstep.log"));
+        using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink(), fileLog);
-        log.Info($"Blockstep {AppVersion.Text}, data in {dataFolder}");
+        log.Info($"Blockstep {AppVersion.Text}, data in {worldFolder}");
         var host = new DesktopHost(new DesktopHostOptions
         {
             Scenes = GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1)),
-            DataFolder = dataFolder,
+            DataFolder = worldFolder,
             Log = log,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             CommandLine = options,
         });
+        using var signals = ShutdownSignals.Register(host.RequestQuit);
         return host.Run();
+    }
+
+    // The screenshot's folder is made before the window opens, so a path that can never be written fails at once.
+    private static string? ScreenshotFolderProblem(string shot)
+    {
+        var full = Path.GetFullPath(shot);
+        if (Directory.Exists(full))
+        {
+            return "it is a folder";
+        }
+        try
+        {
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "its folder cannot be created (" + ex.Message + ")";
+        }
     }
 }

@@ -110,6 +110,9 @@ internal static class CommandLineParser
             ? n
             : throw new FormatException($"{option} needs a whole number above 0, not '{value}'.");
 
+    /// <summary>The highest level headless play takes: far beyond any player, and small enough that a range never exhausts memory.</summary>
+    public const int MaxHeadlessLevel = 100_000;
+
     private static (int, int) Range(string option, string value)
     {
         var dash = value.IndexOf('-', StringComparison.Ordinal);
@@ -119,6 +122,12 @@ internal static class CommandLineParser
         }
         var from = PositiveInt(option, value[..dash]);
         var to = PositiveInt(option, value[(dash + 1)..]);
-        return from <= to ? (from, to) : throw new FormatException($"{option}: {from} is after {to}.");
+        if (from > to)
+        {
+            throw new FormatException($"{option}: {from} is after {to}.");
+        }
+        return to <= MaxHeadlessLevel
+            ? (from, to)
+            : throw new FormatException($"{option} takes levels 1 to {MaxHeadlessLevel}, not '{value}'.");
     }
 }

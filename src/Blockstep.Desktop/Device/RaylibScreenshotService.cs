@@ -15,6 +15,12 @@ internal sealed class RaylibScreenshotService(Log log) : IScreenshotService
 
     public int PendingCount => _pending.Count;
 
+    /// <summary>How many screenshots could not be written.</summary>
+    public int Failures { get; private set; }
+
+    /// <summary>Why the last failed screenshot was not written.</summary>
+    public string LastFailure { get; private set; } = string.Empty;
+
     public void Capture(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -35,17 +41,16 @@ internal sealed class RaylibScreenshotService(Log log) : IScreenshotService
         {
             foreach (var path in _pending)
             {
-                if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-                {
-                    Directory.CreateDirectory(folder);
-                }
-                if (Raylib.ExportImage(image, path))
+                var problem = Export(image, path);
+                if (problem is null)
                 {
                     log.Debug($"Screenshot written to {path}");
                 }
                 else
                 {
-                    log.Error($"Could not write the screenshot {path}");
+                    Failures++;
+                    LastFailure = problem;
+                    log.Error($"Could not write the screenshot {path}: {problem}");
                 }
             }
         }
@@ -54,5 +59,21 @@ internal sealed class RaylibScreenshotService(Log log) : IScreenshotService
             Raylib.UnloadImage(image);
             _pending.Clear();
         }
+    }
+
+    private static string? Export(Image image, string path)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "its folder cannot be created (" + ex.Message + ")";
+        }
+        return Raylib.ExportImage(image, path) ? null : "the image could not be saved there";
     }
 }

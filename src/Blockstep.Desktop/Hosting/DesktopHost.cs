@@ -20,11 +20,17 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 {
     private const float FixedFrameSeconds = 1f / 60f;
 
+    private volatile string? _quitSignal;
+
     /// <summary>Mean seconds per frame of the last run (for the benchmark).</summary>
     public double MeanFrameSeconds { get; private set; }
 
     /// <summary>Draw calls of the last frame (for the benchmark and tests).</summary>
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
+
+    /// <summary>Asks the frame loop to end after the current frame, as closing the window does (any thread).</summary>
+    /// <param name="reason">What asked (a signal's name), for the log.</param>
+    public void RequestQuit(string reason) => _quitSignal = reason;
 
     public int Run()
     {
@@ -79,7 +85,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
         var frame = 0;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && _quitSignal is null)
         {
             var focused = scripted || Raylib.IsWindowFocused();
             if (focused == engine.IsPaused)
@@ -101,6 +107,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 options.BeforeFrame?.Invoke(engine, frame);
                 engine.Tick(scripted ? FixedFrameSeconds : Raylib.GetFrameTime());
             }
+            else
+            {
+                engine.TickPaused(Raylib.GetFrameTime());
+            }
             audioOutput.Update(AudioSystem.Of(engine));
 
             Raylib.BeginDrawing();
@@ -121,6 +131,16 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             {
                 break;
             }
+        }
+        if (_quitSignal is { } signal)
+        {
+            // The world is disposed right after this, which writes the store and the game's files.
+            log.Info($"Received {signal}: saving and closing.");
+        }
+        if (options.ScreenshotPath is { } shot && screenshots.Failures > 0)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot {Path.GetFullPath(shot)}: {screenshots.LastFailure}");
+            return 1;
         }
         MeanFrameSeconds = frame == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds / frame;
         return 0;

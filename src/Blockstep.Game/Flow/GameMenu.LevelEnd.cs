@@ -1,5 +1,6 @@
 using Blockstep.Game.Runner;
 using Blockstep.Game.Services;
+using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Services;
 
@@ -14,22 +15,24 @@ public sealed partial class GameMenu
         SetShown(InGame, false);
         SetShown(LevelComplete, true);
 
-        levelId = Prefs.GetInt("levelId");
+        // A stored level below 1 (a damaged or hand-edited store) counts as level 1, as the level's scene does; the
+        // last level stays the last instead of wrapping to a negative one.
+        levelId = Math.Max(1, Prefs.GetInt("levelId"));
         if (StartUpScript is not { TestingMode: true })
         {
-            levelId++;
+            levelId = Saturating.Add(levelId, 1);
         }
         Prefs.SetInt("levelId", levelId);
-        nextLevel = levelId + 1;
+        nextLevel = Saturating.Add(levelId, 1);
 
         var runCoins = gameCoinsHandler?.GetComponent<GameCoinsHandler>()?.currentGameCoins ?? 0;
         xScore = Prefs.GetInt("xScore");
         int balance;
         if (xScore is >= 1 and <= 10)
         {
-            Score = Prefs.GetInt("Score") + (50 * xScore);
+            Score = Saturating.Add(Prefs.GetInt("Score"), 50 * xScore);
             Prefs.SetInt("Score", Score);
-            balance = Prefs.GetInt("Coins") + (runCoins * xScore);
+            balance = Saturating.Add(Prefs.GetInt("Coins"), Saturating.Multiply(runCoins, xScore));
             Prefs.SetInt("Coins", balance);
         }
         else
@@ -40,7 +43,7 @@ public sealed partial class GameMenu
         SetLabel(score, "Total score: " + Score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetLabel(coins, "Total coins: " + balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        gamesPlayed = Prefs.GetInt("gamesPlayed") + 1;
+        gamesPlayed = Saturating.Add(Prefs.GetInt("gamesPlayed"), 1);
         Prefs.SetInt("gamesPlayed", gamesPlayed);
         SetText(LevelScore_LevelComplete, Prefs.GetInt("Score"));
         Prefs.SetInt("LevelComplete", 0);
@@ -63,6 +66,9 @@ public sealed partial class GameMenu
         {
             RatingPromptHost.Of(Engine).Prompt.ShowNow();
         }
+
+        // A completed level and its payout are on the disk at once: a kill right after must not lose them.
+        Prefs.Save();
     }
 
     /// <summary>The game-over screen: counts the run and clears the death flags; nothing is paid out.</summary>
@@ -70,7 +76,7 @@ public sealed partial class GameMenu
     {
         SetShown(InGame, false);
         SetShown(GameOver, true);
-        gamesPlayed = Prefs.GetInt("gamesPlayed") + 1;
+        gamesPlayed = Saturating.Add(Prefs.GetInt("gamesPlayed"), 1);
         Prefs.SetInt("gamesPlayed", gamesPlayed);
         Prefs.SetInt("Dead", 0);
         Prefs.SetInt("Deads", 0);

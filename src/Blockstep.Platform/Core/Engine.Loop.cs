@@ -51,6 +51,17 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// A frame of a paused application (window in the background): nothing in the world runs, but real time goes on
+    /// and the store keeps its periodic flush, so a change made just before the pause is on the disk soon after.
+    /// </summary>
+    /// <param name="realDeltaSeconds">Real seconds since the previous frame.</param>
+    public void TickPaused(float realDeltaSeconds)
+    {
+        Time.AdvanceRealTime(realDeltaSeconds);
+        Prefs.Tick(Time.RealTime);
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
     public void RunFrames(int frames, float frameSeconds)
     {

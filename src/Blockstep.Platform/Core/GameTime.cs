@@ -54,6 +54,14 @@ public sealed class GameTime
 
     internal double Accumulator;
 
+    internal void AdvanceRealTime(float realDeltaSeconds)
+    {
+        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f)
+        {
+            RealTime += realDeltaSeconds;
+        }
+    }
+
     internal void BeginFrame(float realDeltaSeconds)
     {
         if (float.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0f)

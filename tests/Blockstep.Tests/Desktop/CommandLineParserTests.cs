@@ -35,6 +35,8 @@ public sealed class CommandLineParserTests
     [InlineData("--headless", "--autoplay", "5-1")]
     [InlineData("--headless", "--autoplay", "5")]
     [InlineData("--headless", "--autoplay", "-5")]
+    [InlineData("--headless", "--autoplay", "1-2147483647")]
+    [InlineData("--headless", "--autoplay-none", "1-100001")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir", " ")]
     [InlineData("--fullscreen")]

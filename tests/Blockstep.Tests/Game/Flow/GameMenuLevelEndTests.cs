@@ -53,6 +53,43 @@ public sealed class GameMenuLevelEndTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 10, 5, 10, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, 10, int.MaxValue, int.MaxValue)]
+    [InlineData(100, 10, int.MaxValue / 2, 3, 250, int.MaxValue)]
+    public void Totals_near_the_top_stop_there_instead_of_wrapping(int score, int coins, int runCoins, int multiplier, int expectedScore, int expectedCoins)
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("Score", score);
+        f.Host.Prefs.SetInt("Coins", coins);
+        f.Counter.currentGameCoins = runCoins;
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", multiplier);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+
+        Assert.Equal(expectedScore, f.Host.Prefs.GetInt("Score"));
+        Assert.Equal(expectedCoins, f.Host.Prefs.GetInt("Coins"));
+        Assert.DoesNotContain(f.Services.Requests, r => r.Contains("highScore -", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(0, 2)]
+    [InlineData(-5, 2)]
+    public void A_stored_level_at_the_top_stays_there_and_one_below_1_counts_as_level_1(int stored, int expected)
+    {
+        using var f = new LevelEndFixture();
+        f.Host.Prefs.SetInt("levelId", stored);
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", 1);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+
+        Assert.Equal(expected, f.Host.Prefs.GetInt("levelId"));
+        Assert.Equal(expected == int.MaxValue ? int.MaxValue : expected + 1, f.Menu.nextLevel);
+    }
+
+    [Theory]
     [InlineData(949, null)]
     [InlineData(950, "reachScore1000")]
     [InlineData(999950, "reachScore100000")]
