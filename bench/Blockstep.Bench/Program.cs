@@ -14,6 +14,19 @@ public static class Program
         {
             return Desktop.FrameTimeHarness.Run();
         }
+        switch (args)
+        {
+            case ["start-up"]:
+                return Desktop.ProcessHarness.StartUp();
+            case ["idle"]:
+                return Desktop.ProcessHarness.Idle();
+            case ["bare-window"]:
+                return Desktop.ProcessHarness.BareWindow();
+        }
+        if (args is ["window-level", ..])
+        {
+            return Desktop.LevelFrameHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 197);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -126,6 +126,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             screenshots.SavePending();
             Raylib.EndDrawing();
             LastFrameStats = scene.LastFrameStats;
+            if (frame == 1)
+            {
+                log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+            }
 
             if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {

@@ -53,6 +53,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the tests.</summary>
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
 
+    /// <summary>The opaque batches the last frame submitted (mesh, material and instance matrices), for the benchmark.</summary>
+    public IReadOnlyList<RenderBatch> LastBatches => _activeBatches;
+
+    /// <summary>The GPU copy of a mesh, for the benchmark's bare loop.</summary>
+    public Raylib_cs.Mesh GpuMesh(GameMesh mesh) => _meshes.Get(mesh);
+
     /// <summary>The matrices of the last frame's view.</summary>
     public ViewMatrices LastView { get; private set; }
 

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Blockstep.Desktop.Rendering;
+using Blockstep.Desktop.Ui;
+using Blockstep.Game;
+using Blockstep.Game.Autoplay;
+using Blockstep.Game.Flow;
+using Blockstep.Game.Levels;
+using Blockstep.Platform.Core;
+using Raylib_cs;
+
+namespace Blockstep.Bench.Desktop;
+
+/// <summary>
+/// Frame time of a real busy level played by the bot in the window, against a bare raylib loop that draws
+/// exactly the meshes our renderer submitted on that frame (one instanced call per batch with a minimal
+/// unlit shader, nothing else). The two alternate frame by frame in one window and one run, uncapped; both
+/// wall time and the main thread's CPU time are compared.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL]</c>.
+/// </summary>
+public static partial class LevelFrameHarness
+{
+    private const int Warmup = 120;
+    private const int Frames = 600;
+
+    private const string BareVs = """
+        #version 330
+        in vec3 vertexPosition; in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main(){ gl_Position = mvp*instanceTransform*vec4(vertexPosition,1); }
+        """;
+
+    private const string BareFs = """
+        #version 330
+        uniform vec4 colDiffuse; out vec4 finalColor;
+        void main(){ finalColor = colDiffuse; }
+        """;
+
+    public static int Run(int level)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("window-level needs a display: run it under xvfb-run.");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Blockstep level frame bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            return Measure(level);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static unsafe int Measure(int level)
+    {
+        using var engine = new Engine(new EngineOptions { Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)) });
+        engine.Boot();
+        using var textures = new GpuTextureCache();
+        using var fonts = new FontSet();
+        using var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(textures, fonts);
+        var bareShader = Raylib.LoadShaderFromMemory(BareVs, BareFs);
+        bareShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(bareShader, "instanceTransform");
+        var bareMaterial = Raylib.LoadMaterialDefault();
+        bareMaterial.Shader = bareShader;
+
+        var menu = engine.FindObjectOfType<GameMenu>() ?? throw new InvalidOperationException("The boot scene has no screen controller.");
+        var levelScene = LevelNumbers.SceneFor(level);
+        for (var i = 0; i < 600 && !(engine.Scenes.ActiveSceneIndex == levelScene && menu.playerObject is { IsDestroyed: false }); i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+        var bot = AutoplayBot.For(engine);
+        menu.OnClick_Play();
+
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0;
+        long submitted = 0, triangles = 0;
+        for (var frame = 0; frame < Warmup + Frames; frame++)
+        {
+            var timed = frame >= Warmup;
+            var (w0, c0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
+            engine.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            scene.Draw(engine, 540, 960, 0f);
+            ui.Draw(engine, Letterbox.For(540, 960));
+            Raylib.EndDrawing();
+            var (w1, c1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            BareFrame(scene, bareMaterial, out var instances, out var tris);
+            var (w2, c2) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            if (timed)
+            {
+                ourWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
+                bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
+                ourCpu += (c1 - c0) * 1000.0;
+                bareCpu += (c2 - c1) * 1000.0;
+                submitted += instances;
+                triangles += tris;
+            }
+        }
+        var (drawCalls, objects) = scene.LastFrameStats;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / Frames} instances, {triangles / Frames} triangles submitted per frame; last frame {drawCalls} draw calls"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / Frames:F3} ms/frame wall, {ourCpu / Frames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / Frames:F3} ms/frame wall, {bareCpu / Frames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2} (goal wall <= 1.30)"));
+        bareMaterial.Shader = default;
+        Raylib.UnloadMaterial(bareMaterial);
+        Raylib.UnloadShader(bareShader);
+        return 0;
+    }
+
+    private static unsafe void BareFrame(SceneRenderer scene, Material material, out long instances, out long triangles)
+    {
+        instances = 0;
+        triangles = 0;
+        var view = scene.LastView;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(150, 200, 255, 255));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        foreach (var batch in scene.LastBatches)
+        {
+            var c = batch.Material?.MainColor ?? Blockstep.Platform.Rendering.Color.White;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
+            Raylib.DrawMeshInstanced(scene.GpuMesh(batch.Mesh), material, batch.Transforms, batch.Count);
+            instances += batch.Count;
+            triangles += (long)batch.Count * batch.Mesh.TriangleCount;
+        }
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static double ThreadCpuSeconds()
+    {
+        // CLOCK_THREAD_CPUTIME_ID: the calling thread's CPU time.
+        _ = ClockGetTime(3, out var ts);
+        return ts.Seconds + (ts.Nanoseconds * 1e-9);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+}
