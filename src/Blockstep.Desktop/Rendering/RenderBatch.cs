@@ -14,7 +14,11 @@ internal sealed class RenderBatch(Mesh mesh, Material? material)
 
     public int Count { get; private set; }
 
-    public int IdleFrames { get; set; }
+    /// <summary>The frame in which <see cref="FirstIndex"/> was set.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>Where in the frame's renderer list the first renderer of this batch stood, culled or not: the drawing order.</summary>
+    public int FirstIndex { get; set; }
 
     public void Add(in Matrix4x4 raylibTransform)
     {

@@ -21,17 +21,26 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private static readonly GameMaterial s_defaultMaterial = new("Default");
+    private static readonly Comparison<RenderBatch> s_byFirstIndex = static (a, b) => a.FirstIndex.CompareTo(b.FirstIndex);
+
+    // Ties keep the renderers' own order, so the order never depends on what else was culled.
+    private static readonly Comparison<(GameMaterial, GameMesh, Matrix4x4, float Distance, int Index)> s_farToNear =
+        static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
 
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly Dictionary<(GameMesh, GameMaterial?), RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
-    private readonly List<(GameMaterial Material, GameMesh Mesh, Matrix4x4 Transform, float Distance)> _translucent = [];
+    private readonly List<(GameMaterial Material, GameMesh Mesh, Matrix4x4 Transform, float Distance, int Index)> _translucent = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<(GameMesh, GameMaterial?)> _unusedBatches = [];
     private readonly List<MeshRenderer> _casters = [];
     private readonly List<(Vector3 Min, Vector3 Max, MeshRenderer Renderer)> _bounds = [];
     private readonly RlTexture _shadowTexture;
     private readonly Random _shakeRandom = new(7);
+    private int _frame;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private readonly RlTexture _whiteTexture;
@@ -62,6 +71,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The matrices of the last frame's view.</summary>
     public ViewMatrices LastView { get; private set; }
 
+    /// <summary>Instances and triangles the last frame submitted after culling.</summary>
+    public (int Instances, long Triangles) LastFrameDrawn { get; private set; }
+
+    /// <summary>Whether renderers outside the view or past the fog are skipped (on; off only to compare pictures).</summary>
+    public bool Culling { get; set; } = true;
+
     public void Draw(Engine engine, int width, int height, float shakeStrength)
     {
         var camera = GameCamera.Main(engine);
@@ -69,9 +84,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new RlColor(30, 30, 36, 255));
             LastFrameStats = (0, 0);
+            LastFrameDrawn = (0, 0);
             return;
         }
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+        var background = camera.BackgroundColor.ToRaylib();
+        Raylib.ClearBackground(background);
 
         var eye = camera.Transform.Position;
         if (shakeStrength > 0f)
@@ -82,10 +99,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         var view = ViewMatrices.For(eye, camera.Transform.Rotation, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
         LastView = view;
-        _shader.SetFrame(Lighting(engine, eye));
+        var lighting = Lighting(engine, eye);
+        _shader.SetFrame(lighting);
 
-        var renderers = engine.FindObjectsOfType<MeshRenderer>();
-        Collect(renderers, eye);
+        engine.FindObjectsOfType(_renderers);
+        Collect(Culling ? new ViewVolume(view.ViewProjection, eye, FogHidingDistance(lighting, background)) : null, eye);
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
@@ -98,14 +116,24 @@ internal sealed class SceneRenderer : IDisposable
             drawCalls += DrawBatch(batch);
         }
         drawCalls += DrawTranslucent();
-        DrawShadows(renderers);
+        DrawShadows(Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null);
         DrawParticles(engine, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        LastFrameStats = (drawCalls, renderers.Count);
+        LastFrameStats = (drawCalls, _renderers.Count);
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// How far the fog lets anything show: its end when it fades to the clear colour (past it every pixel is
+    /// that colour whether drawn or not), otherwise no limit (a fogged shape would stand out against the sky).
+    /// </summary>
+    private static float FogHidingDistance(in LightingState lighting, RlColor background)
+    {
+        var fog = new Platform.Rendering.Color(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z).ToRaylib();
+        return fog.R == background.R && fog.G == background.G && fog.B == background.B ? lighting.FogEnd : float.PositiveInfinity;
     }
 
     public void Dispose()
@@ -135,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         return new LightingState(direction, color, settings.AmbientColor.ToVector3(), eye, settings.FogColor.ToVector3(), fogStart, fogEnd);
     }
 
-    private void Collect(List<MeshRenderer> renderers, Vector3 eye)
+    private void Collect(ViewVolume? volume, Vector3 eye)
     {
         foreach (var batch in _activeBatches)
         {
@@ -143,38 +171,82 @@ internal sealed class SceneRenderer : IDisposable
         }
         _activeBatches.Clear();
         _translucent.Clear();
-        foreach (var r in renderers)
+        var instances = 0;
+        var triangles = 0L;
+        _frame++;
+        RenderBatch? last = null;
+        for (var i = 0; i < _renderers.Count; i++)
         {
+            var r = _renderers[i];
             if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;
             }
-            var world = r.Transform.LocalToWorldMatrix;
             var material = r.SharedMaterial;
-            if ((material?.MainColor.A ?? 1f) < 0.999f)
+            var translucent = (material?.MainColor.A ?? 1f) < 0.999f;
+            RenderBatch? batch = null;
+            if (!translucent)
             {
-                _translucent.Add((material!, mesh, world, Vector3.DistanceSquared(world.Translation, eye)));
+                // Batches keep the order in which an uncculled frame would first meet them: surfaces that lie in
+                // one plane then win the depth test the same way whether or not culling removed others.
+                batch = last is not null && ReferenceEquals(last.Mesh, mesh) && ReferenceEquals(last.Material, material) ? last : BatchFor(mesh, material);
+                last = batch;
+                if (batch.Frame != _frame)
+                {
+                    batch.Frame = _frame;
+                    batch.FirstIndex = i;
+                }
+            }
+            if (volume is { } v)
+            {
+                var (min, max) = r.WorldBounds;
+                if (!v.MaySee(min, max))
+                {
+                    continue;
+                }
+            }
+            instances++;
+            triangles += mesh.TriangleCount;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (batch is null)
+            {
+                _translucent.Add((material!, mesh, world, Vector3.DistanceSquared(world.Translation, eye), i));
                 continue;
             }
-            if (!_batches.TryGetValue((mesh, material), out var b))
+            if (batch.Count == 0)
             {
-                b = new RenderBatch(mesh, material);
-                _batches[(mesh, material)] = b;
+                _activeBatches.Add(batch);
             }
-            if (b.Count == 0)
-            {
-                _activeBatches.Add(b);
-            }
-            b.Add(Matrix4x4.Transpose(world));
+            batch.Add(Matrix4x4.Transpose(world));
         }
+        _activeBatches.Sort(s_byFirstIndex);
+        LastFrameDrawn = (instances, triangles);
         // Forget batches of meshes or materials that have not been drawn for a while.
         if (_batches.Count > 4 * Math.Max(16, _activeBatches.Count))
         {
-            foreach (var key in _batches.Where(static kv => kv.Value.Count == 0).Select(static kv => kv.Key).ToList())
+            foreach (var (key, batch) in _batches)
+            {
+                if (batch.Count == 0)
+                {
+                    _unusedBatches.Add(key);
+                }
+            }
+            foreach (var key in _unusedBatches)
             {
                 _batches.Remove(key);
             }
+            _unusedBatches.Clear();
         }
+    }
+
+    private RenderBatch BatchFor(GameMesh mesh, GameMaterial? material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new RenderBatch(mesh, material);
+            _batches[(mesh, material)] = batch;
+        }
+        return batch;
     }
 
     private unsafe int DrawBatch(RenderBatch batch)
@@ -183,18 +255,11 @@ internal sealed class SceneRenderer : IDisposable
         var material = batch.Material ?? s_defaultMaterial;
         var texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
         var color = material.MainColor.ToRaylib();
-        if (batch.Count == 1)
-        {
-            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            Raylib.DrawMesh(mesh, _singleMaterial, batch.Transforms[0]);
-        }
-        else
-        {
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
-        }
+        // Always instanced, even for one: the two shaders work out depth a hair differently, and a batch that
+        // culling shrinks to one must not lose a depth tie it won before (a pad lying flush on the ground).
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
         return 1;
     }
 
@@ -205,8 +270,8 @@ internal sealed class SceneRenderer : IDisposable
             return 0;
         }
         // Far to near, so nearer glass lies over farther.
-        _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (material, mesh, world, _) in _translucent)
+        _translucent.Sort(s_farToNear);
+        foreach (var (material, mesh, world, _, _) in _translucent)
         {
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
@@ -215,14 +280,20 @@ internal sealed class SceneRenderer : IDisposable
         return _translucent.Count;
     }
 
-    private void DrawShadows(List<MeshRenderer> renderers)
+    private void DrawShadows(ViewVolume? volume)
     {
         _casters.Clear();
-        foreach (var r in renderers)
+        foreach (var r in _renderers)
         {
             if (r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
             {
-                _casters.Add(r);
+                var (min, max) = r.WorldBounds;
+                // The shadow lies below the caster and spreads wider than it: test that whole column.
+                var spread = Math.Max(max.X - min.X, max.Z - min.Z) + 1f;
+                if (volume is not { } v || v.MaySee(new Vector3(min.X - spread, -1e4f, min.Z - spread), new Vector3(max.X + spread, max.Y, max.Z + spread)))
+                {
+                    _casters.Add(r);
+                }
             }
         }
         if (_casters.Count == 0)
@@ -230,11 +301,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         _bounds.Clear();
-        foreach (var r in renderers)
+        foreach (var r in _renderers)
         {
-            if (!r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 } mesh)
+            if (!r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
             {
-                var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorldMatrix);
+                var (min, max) = r.WorldBounds;
                 _bounds.Add((min, max, r));
             }
         }
@@ -245,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var caster in _casters)
         {
-            var (min, max) = WorldBounds(caster.Mesh!, caster.Transform.LocalToWorldMatrix);
+            var (min, max) = caster.WorldBounds;
             var centre = (min + max) * 0.5f;
             if (GroundBelow(centre.X, centre.Z, min.Y) is not { } ground)
             {
@@ -285,24 +356,10 @@ internal sealed class SceneRenderer : IDisposable
         return best;
     }
 
-    private static (Vector3 Min, Vector3 Max) WorldBounds(GameMesh mesh, in Matrix4x4 world)
+    private void DrawParticles(Engine engine, GameCamera camera)
     {
-        var (lo, hi) = mesh.Bounds;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            var p = Vector3.Transform(corner, world);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
-    }
-
-    private static void DrawParticles(Engine engine, GameCamera camera)
-    {
-        var systems = engine.FindObjectsOfType<ParticleSystem>();
+        var systems = _particleSystems;
+        engine.FindObjectsOfType(systems);
         if (systems.Count == 0)
         {
             return;

@@ -205,6 +205,20 @@ public sealed partial class Engine
         return result;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every live component of type <typeparamref name="T"/> on active objects; allocates nothing once the list has grown.</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.Destroyed && c.GameObject.ActiveInHierarchy)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);

@@ -16,6 +16,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Set when this transform or an ancestor changed since the world matrix was last worked out. A clean
+    // transform has only clean ancestors, so a dirty one has only dirty descendants.
+    private bool _worldDirty;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -47,6 +51,12 @@ public sealed class Transform
 
     /// <summary>Increases whenever this transform's own local values or parent change; used to notice moves made by code.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Increases whenever the world matrix may have changed: this transform's own values, its parent, or
+    /// anything up the parent chain. Renderers key cached world bounds on it.
+    /// </summary>
+    public int WorldVersion { get; private set; }
 
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index)
@@ -95,6 +105,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
+            MarkWorldDirty();
         }
     }
 
@@ -106,6 +117,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Version++;
+            MarkWorldDirty();
         }
     }
 
@@ -117,6 +129,7 @@ public sealed class Transform
         {
             _localScale = value;
             Version++;
+            MarkWorldDirty();
         }
     }
 
@@ -130,7 +143,7 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
+        get => Parent is null ? _localPosition : LocalToWorldMatrix.Translation;
         set
         {
             if (Parent is null)
@@ -174,7 +187,18 @@ public sealed class Transform
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Maps local points to world points (row-vector convention: <c>Vector3.Transform(p, m)</c>).</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
 
     /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
     public void Translate(Vector3 offset) => Position += offset;
@@ -238,6 +262,7 @@ public sealed class Transform
             engine?.RemoveRoot(GameObject);
         }
         Parent = parent;
+        MarkWorldDirty();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -258,6 +283,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
         Version++;
+        MarkWorldDirty();
 
         if (engine is null && parentEngine is not null)
         {
@@ -279,6 +305,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkWorldDirty();
     }
 
     internal void CopyLocalFrom(Transform source)
@@ -287,11 +314,27 @@ public sealed class Transform
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         Version++;
+        MarkWorldDirty();
     }
 
     internal void AttachChildUnchecked(Transform child)
     {
         child.Parent = this;
         _children.Add(child);
+        child.MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty)
+        {
+            return;
+        }
+        _worldDirty = true;
+        WorldVersion++;
+        foreach (var child in _children)
+        {
+            child.MarkWorldDirty();
+        }
     }
 }

@@ -86,6 +86,53 @@ public static class MeshBuilder
         return Make("Sphere", vertices, normals, uv, indices);
     }
 
+    /// <summary>
+    /// A ball made by splitting each face of an octahedron into four, <paramref name="subdivisions"/> times, and
+    /// pushing every vertex out to the sphere: 8 × 4^n triangles (32 for one split) spread evenly, with smooth
+    /// normals, so it reads round at far fewer triangles than a sphere of rings and segments.
+    /// </summary>
+    public static Mesh Ball(int subdivisions = 1, float diameter = 1f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(subdivisions);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(subdivisions, 5);
+        var r = diameter * 0.5f;
+        var directions = new List<Vector3> { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        var faces = new List<(int, int, int)> { (0, 2, 4), (4, 2, 1), (1, 2, 5), (5, 2, 0), (4, 3, 0), (1, 3, 4), (5, 3, 1), (0, 3, 5) };
+        var midpoints = new Dictionary<(int, int), int>();
+        for (var level = 0; level < subdivisions; level++)
+        {
+            var split = new List<(int, int, int)>(faces.Count * 4);
+            foreach (var (a, b, c) in faces)
+            {
+                var ab = Midpoint(a, b);
+                var bc = Midpoint(b, c);
+                var ca = Midpoint(c, a);
+                split.AddRange([(a, ab, ca), (ab, b, bc), (ca, bc, c), (ab, bc, ca)]);
+            }
+            faces = split;
+        }
+        var vertices = directions.Select(d => d * r).ToList();
+        var uv = directions.Select(static d => new Vector2(0.5f + (MathF.Atan2(d.Z, d.X) / (2f * MathF.PI)), MathF.Acos(Math.Clamp(d.Y, -1f, 1f)) / MathF.PI)).ToList();
+        var indices = new List<int>(faces.Count * 3);
+        foreach (var (a, b, c) in faces)
+        {
+            AddOutward(indices, vertices, directions, a, b, c);
+        }
+        return Make("Ball", vertices, directions, uv, indices);
+
+        int Midpoint(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            if (!midpoints.TryGetValue(key, out var index))
+            {
+                index = directions.Count;
+                directions.Add(Vector3.Normalize(directions[a] + directions[b]));
+                midpoints[key] = index;
+            }
+            return index;
+        }
+    }
+
     /// <summary>A closed cylinder along y of the given diameter and height (1 and 2 by default), centred on the origin.</summary>
     public static Mesh Cylinder(int segments = 24, float diameter = 1f, float height = 2f)
     {

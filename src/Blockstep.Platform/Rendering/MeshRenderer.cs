@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockstep.Platform.Core;
 
 namespace Blockstep.Platform.Rendering;
@@ -10,6 +11,10 @@ public sealed class MeshRenderer : Component
 {
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
+    private (Vector3 Min, Vector3 Max) _worldBounds;
+    private int _boundsTransformVersion = -1;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion;
 
     /// <summary>The geometry; nothing is drawn while it is null.</summary>
     public Mesh? Mesh { get; set; }
@@ -52,6 +57,40 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Whether the renderer draws this frame: enabled, on an active object, with a mesh.</summary>
     public bool IsVisible => IsActiveAndEnabled && Mesh is not null;
+
+    /// <summary>
+    /// The smallest world-axis box around the mesh as placed by the object's transform (zero size at the
+    /// object's origin without a mesh). Worked out again only after the transform or the mesh changed.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var transform = Transform;
+            var mesh = Mesh;
+            if (_boundsTransformVersion != transform.WorldVersion || !ReferenceEquals(_boundsMesh, mesh) || (mesh is not null && _boundsMeshVersion != mesh.Version))
+            {
+                _worldBounds = mesh is null ? (transform.Position, transform.Position) : BoxAround(mesh.Bounds, transform.LocalToWorldMatrix);
+                _boundsTransformVersion = transform.WorldVersion;
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh?.Version ?? 0;
+            }
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>The world-axis box around a local box's eight corners carried by <paramref name="world"/>.</summary>
+    public static (Vector3 Min, Vector3 Max) BoxAround((Vector3 Min, Vector3 Max) local, in Matrix4x4 world)
+    {
+        // The centre moves with the matrix; the half size grows by the absolute values of its axes.
+        var centre = Vector3.Transform((local.Min + local.Max) * 0.5f, world);
+        var half = (local.Max - local.Min) * 0.5f;
+        var extent = new Vector3(
+            (MathF.Abs(world.M11) * half.X) + (MathF.Abs(world.M21) * half.Y) + (MathF.Abs(world.M31) * half.Z),
+            (MathF.Abs(world.M12) * half.X) + (MathF.Abs(world.M22) * half.Y) + (MathF.Abs(world.M32) * half.Z),
+            (MathF.Abs(world.M13) * half.X) + (MathF.Abs(world.M23) * half.Y) + (MathF.Abs(world.M33) * half.Z));
+        return (centre - extent, centre + extent);
+    }
 
     /// <inheritdoc />
     protected override void CopyFrom(Component source, CloneRemap remap)

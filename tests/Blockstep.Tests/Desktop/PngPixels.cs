@@ -36,6 +36,22 @@ public sealed class PngPixels
 
     public int Height { get; }
 
+    /// <summary>Pixels whose colour differs from the other picture's by more than <paramref name="tolerance"/> in a channel.</summary>
+    public int CountDifferences(PngPixels other, int tolerance = 2)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var count = 0;
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var (a, b) = (_pixels[i], other._pixels[i]);
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     public (int R, int G, int B) At(float x, float y)
     {
         var c = _pixels[((int)y * Width) + (int)x];

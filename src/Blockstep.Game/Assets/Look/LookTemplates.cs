@@ -26,7 +26,7 @@ public static class LookTemplates
         (new(0.2f, 0.05f, 0.5f), 1.2f),
     ];
 
-    private static readonly Lazy<Mesh> s_puffMesh = new(() => MeshBuilder.Sphere(12, 8));
+    private static readonly Lazy<Mesh> s_puffMesh = new(() => MeshBuilder.Ball(1));
     private static readonly Lazy<Material> s_cloudMaterial = new(() => new Material("Cloud", Color.White));
     private static readonly Lazy<Mesh> s_starMesh = new(() => BuildStarMesh(5, StarOuterRadius, StarOuterRadius * 0.42f, StarOuterRadius * 0.18f));
     private static readonly Lazy<Material> s_starMaterial = new(() => new Material("Star", Color.FromBytes(255, 251, 228)));

@@ -74,4 +74,49 @@ public sealed class TransformTests
         Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(3));
         Assert.Throws<InvalidOperationException>(() => root.SetParent(root.GetChild(0)));
     }
+
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("reparented")]
+    [InlineData("detached")]
+    public void The_cached_world_matrix_and_renderer_bounds_follow_every_change_up_the_chain(string change)
+    {
+        var grandparent = new GameObject("g").Transform;
+        var parent = new GameObject("p").Transform;
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 10, 0);
+        parent.SetParent(grandparent, false);
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        var renderer = child.GameObject.AddComponent<Blockstep.Platform.Rendering.MeshRenderer>();
+        renderer.Mesh = Blockstep.Platform.Rendering.Mesh.Box;
+        // Read once so that every cache is filled before the change.
+        _ = child.LocalToWorldMatrix;
+        _ = renderer.WorldBounds;
+        var version = child.WorldVersion;
+
+        switch (change)
+        {
+            case "grandparent moves": grandparent.Position = new Vector3(0, 5, 0); break;
+            case "parent turns": parent.EulerAngles = new Vector3(0, 90, 0); break;
+            case "parent scales": parent.LocalScale = new Vector3(3, 3, 3); break;
+            case "reparented": child.SetParent(other, false); break;
+            case "detached": child.SetParent(null, false); break;
+        }
+
+        var expected = child.LocalMatrix;
+        for (var t = child.Parent; t is not null; t = t.Parent)
+        {
+            expected *= t.LocalMatrix;
+        }
+        Assert.NotEqual(version, child.WorldVersion);
+        Assert.Equal(expected, child.LocalToWorldMatrix);
+        InstantiateTests.AssertClose(expected.Translation, child.Position);
+        var (min, max) = renderer.WorldBounds;
+        InstantiateTests.AssertClose(expected.Translation, (min + max) * 0.5f);
+    }
 }

@@ -102,4 +102,37 @@ public sealed class MeshTests
         Assert.Equal(24, box.VertexCount);
         Assert.Equal(12, box.TriangleCount);
     }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(1, 32)]
+    [InlineData(2, 128)]
+    public void A_ball_is_closed_round_and_faces_outward(int subdivisions, int triangles)
+    {
+        var ball = MeshBuilder.Ball(subdivisions, 2f);
+        Assert.Equal(triangles, ball.TriangleCount);
+        var v = ball.Vertices;
+        var n = ball.Normals;
+        var idx = ball.Indices;
+        for (var i = 0; i < v.Length; i++)
+        {
+            Assert.Equal(1f, v[i].Length(), 4);
+            Assert.Equal(1f, Vector3.Dot(n[i], v[i]), 4);
+        }
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            Assert.True(Vector3.Dot(face, v[idx[t]] + v[idx[t + 1]] + v[idx[t + 2]]) > 0f, $"triangle {t / 3} faces inward");
+        }
+        // Closed: every edge is shared by exactly two triangles, once in each direction.
+        var edges = new HashSet<(int, int)>();
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                Assert.True(edges.Add((idx[t + k], idx[t + ((k + 1) % 3)])), "an edge is used twice the same way");
+            }
+        }
+        Assert.All(edges, e => Assert.Contains((e.Item2, e.Item1), edges));
+    }
 }
