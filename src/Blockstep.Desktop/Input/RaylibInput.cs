@@ -36,6 +36,7 @@ internal sealed class RaylibInput
             input.AddPointer(PointerAction.Up, pointer);
         }
         _lastPointer = pointer;
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
 
         FullscreenRequested = false;
         for (int k; (k = Raylib.GetKeyPressed()) != 0;)

@@ -28,8 +28,14 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
         }
         ui.CollectDrawList(_drawList);
         LastFrameGraphics = _drawList.Count;
+        UiRect? clip = null;
         foreach (var graphic in _drawList)
         {
+            if (graphic.DrawClip != clip)
+            {
+                clip = graphic.DrawClip;
+                SetClip(clip, box);
+            }
             switch (graphic)
             {
                 case Image image:
@@ -40,7 +46,21 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
                     break;
             }
         }
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
         _drawList.Clear();
+    }
+
+    private static void SetClip(UiRect? clip, Letterbox box)
+    {
+        Raylib.EndScissorMode();
+        if (clip is { } c)
+        {
+            var r = box.ToScreen(c);
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
     }
 
     private void DrawImage(Image image, Letterbox box)

@@ -50,7 +50,7 @@ public sealed partial class GameMenu : Component
     public StartUp? StartUpScript;
 
     /// <summary>The shop manager; the character creator reaches the shop through it.</summary>
-    public Component? purchaseManager;
+    public PurchaseManager? purchaseManager;
 
     /// <summary>The ad manager, looked up on the first frame once the ads exist.</summary>
     public Component? adManager;

@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>Where the pointer is, in reference-layout coordinates.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>How far the mouse wheel turned this frame: positive away from the player (scroll up), in notches.</summary>
+    public float ScrollDelta { get; set; }
+
     /// <summary>The keys that went down this frame, in order.</summary>
     public IReadOnlyList<Key> KeysDown => _keysDown;
 
@@ -40,5 +43,6 @@ public sealed class InputState
     {
         _keysDown.Clear();
         _pointer.Clear();
+        ScrollDelta = 0f;
     }
 }

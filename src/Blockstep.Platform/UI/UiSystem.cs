@@ -87,7 +87,7 @@ public sealed class UiSystem : IEngineModule
         for (var i = _scratch.Count - 1; i >= 0; i--)
         {
             var (graphic, blocks) = _scratch[i];
-            if (blocks && graphic.RaycastTarget && graphic.DrawRect.Contains(point))
+            if (blocks && graphic.RaycastTarget && graphic.DrawRect.Contains(point) && (graphic.DrawClip is not { } clip || clip.Contains(point)))
             {
                 return graphic;
             }
@@ -130,10 +130,24 @@ public sealed class UiSystem : IEngineModule
         Collect(_scratch);
         foreach (var (graphic, _) in _scratch)
         {
-            if (graphic.DrawAlpha > 0f)
+            // Graphics clipped away entirely (a scroll view's pages out of sight) are left out.
+            if (graphic.DrawAlpha > 0f && (graphic.DrawClip is not { } clip || Overlaps(clip, graphic.DrawRect)))
             {
                 into.Add(graphic);
             }
+        }
+    }
+
+    /// <summary>
+    /// Ends the press now held without a click: the pressed element gets its Up at once and no Click follows
+    /// the release (a scroll view that turned the press into a drag calls this).
+    /// </summary>
+    public void CancelPress()
+    {
+        if (Pressed is { } pressed)
+        {
+            Pressed = null;
+            _engine.DeliverPointer(pressed, PointerEventKind.Up, new PointerEventData(_engine.Input.PointerPosition));
         }
     }
 
@@ -245,11 +259,11 @@ public sealed class UiSystem : IEngineModule
             var parent = obj.Transform.Parent?.GameObject;
             var alpha = parent is null ? 1f : CanvasGroup.AlphaOf(parent);
             var blocks = parent is null || CanvasGroup.BlocksRaycastsAt(parent);
-            Visit(obj, UiLayout.Screen, alpha, blocks, into);
+            Visit(obj, UiLayout.Screen, alpha, blocks, null, into);
         }
     }
 
-    private static void Visit(GameObject obj, UiLayout parentLayout, float alpha, bool blocks, List<(Graphic, bool)> into)
+    private static void Visit(GameObject obj, UiLayout parentLayout, float alpha, bool blocks, UiRect? clip, List<(Graphic, bool)> into)
     {
         if (!obj.ActiveSelf)
         {
@@ -272,9 +286,15 @@ public sealed class UiSystem : IEngineModule
             {
                 rect ??= layout.WorldRect;
                 graphic.DrawRect = rect.Value;
+                graphic.DrawClip = clip;
                 graphic.DrawAlpha = graphic.Color.A * graphic.Tint.A * alpha;
                 into.Add((graphic, blocks));
             }
+        }
+        if (obj.GetComponent<RectMask>() is { Enabled: true })
+        {
+            var own = layout.WorldRect;
+            clip = clip is { } outer ? Intersect(outer, own) : own;
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -283,8 +303,19 @@ public sealed class UiSystem : IEngineModule
             // A nested canvas draws by its own sort order.
             if (child.GetComponent<Canvas>() is null)
             {
-                Visit(child, layout, alpha, blocks, into);
+                Visit(child, layout, alpha, blocks, clip, into);
             }
         }
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+
+    private static UiRect Intersect(UiRect a, UiRect b)
+    {
+        var left = MathF.Max(a.Left, b.Left);
+        var top = MathF.Max(a.Top, b.Top);
+        var right = MathF.Max(left, MathF.Min(a.Right, b.Right));
+        var bottom = MathF.Max(top, MathF.Min(a.Bottom, b.Bottom));
+        return new UiRect(left, top, right - left, bottom - top);
     }
 }
