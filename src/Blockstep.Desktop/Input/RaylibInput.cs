@@ -37,6 +37,7 @@ internal sealed class RaylibInput
         }
         _lastPointer = pointer;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         FullscreenRequested = false;
         for (int k; (k = Raylib.GetKeyPressed()) != 0;)

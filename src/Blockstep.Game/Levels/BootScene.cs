@@ -3,6 +3,7 @@ using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Services;
+using Blockstep.Game.Shop;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;
@@ -50,7 +51,8 @@ public sealed class BootScene : ISceneBuilder
         Child(context, root, nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
         AddSound(context, root, menu);
 
-        new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
+        var canvas = new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
+        new ShopScreenBuilder(new UiFactory(context)).Build(canvas.Transform, menu, menu.StartMenu?.Transform.Find(GameCanvasBuilder.MenuButtonsName));
     }
 
     private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);

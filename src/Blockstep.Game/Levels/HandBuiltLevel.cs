@@ -61,7 +61,7 @@ public sealed class HandBuiltLevel : ISceneBuilder
         kit.DeadlySea(new Vector3(-10f, 0f, 30f), 200f);
         FinishArea.Build(kit, FinishStart, forward);
 
-        var material = BlockFactory.CreatePlatformMaterial();
+        var material = kit.PlatformMaterial();
         kit.Palette(material);
         kit.Sun();
         kit.FollowCamera(Sky);
@@ -86,8 +86,7 @@ public sealed class HandBuiltLevel : ISceneBuilder
         kit.Row(SecondCorner + (forward * 3f), forward, 30, 0.4f, () => PickupFactory.CreateBlockPickup(material, GameSounds.BlockPickup), 0.5f);
 
         var runner = CharacterFactory.CreateDefault();
-        runner.GetComponent<PathFollower>()!.FollowSpeed = LevelKit.FollowSpeedFor(level);
         Backpack.AttachTo(runner, material);
-        kit.CharacterCreator(runner);
+        kit.CharacterCreator(LevelKit.FollowSpeedFor(level), runner);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Blockstep.Game.Assets.Blocks;
 using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Flow;
 using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
@@ -133,15 +135,27 @@ public sealed class LevelKit(SceneContext context)
         return obj;
     }
 
-    /// <summary>The character creator that places the runner at the start position.</summary>
-    public InstantiatePlayer CharacterCreator(params GameObject[] characters)
+    /// <summary>
+    /// The character creator that places the runner at the start position: the character equipped in the
+    /// shop, or, in a world without a shop, <paramref name="fallback"/> (the default runner when null).
+    /// Every runner it places follows the path at <paramref name="followSpeed"/>.
+    /// </summary>
+    public InstantiatePlayer CharacterCreator(float followSpeed, GameObject? fallback = null)
     {
         var obj = Context.CreateObject("PlayerCreator");
         var creator = obj.AddComponent<InstantiatePlayer>();
         creator.startPosition = StartPosition;
-        creator.charactersPrefabs = characters.Length > 0 ? characters : [CharacterFactory.CreateDefault()];
+        creator.followSpeed = followSpeed;
+        creator.fallbackCharacter = fallback ?? CharacterFactory.CreateDefault();
         return creator;
     }
+
+    /// <summary>
+    /// The platform material the level's blocks share: the shop's, which carries the equipped stair texture,
+    /// or a new one in a world without a shop.
+    /// </summary>
+    public Material PlatformMaterial() =>
+        Context.Engine.FindObjectOfType<GameMenu>()?.purchaseManager?.platformMaterial ?? BlockFactory.CreatePlatformMaterial();
 
     /// <summary>The sea with its deadly touch: falling into a gap ends the run when the runner lands on it.</summary>
     public GameObject DeadlySea(Vector3 centre, float size)

@@ -46,7 +46,8 @@ internal sealed class ShopFileStore : IEngineModule
         }
         if (File(name) is not { } file)
         {
-            _engine.Log.Error("Save file not found");
+            // A world that keeps nothing on disk has no file yet either; there is nothing wrong with that.
+            _engine.Log.Info("Save file not found");
             return null;
         }
         var result = file.Load(parse);

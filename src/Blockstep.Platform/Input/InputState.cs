@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>Where the pointer is, in reference-layout coordinates.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The window's size in pixels; zero when there is no window (headless play, tests).</summary>
+    public Vector2 ScreenSize { get; set; }
+
     /// <summary>How far the mouse wheel turned this frame: positive away from the player (scroll up), in notches.</summary>
     public float ScrollDelta { get; set; }
 

@@ -15,38 +15,61 @@ public sealed class NrbfWriter(BinaryWriter writer)
     /// <summary>The record type byte that opens every record.</summary>
     public enum RecordType : byte
     {
+        /// <summary>The format's SerializedStreamHeader value.</summary>
         SerializedStreamHeader = 0,
+        /// <summary>The format's ClassWithMembersAndTypes value.</summary>
         ClassWithMembersAndTypes = 5,
+        /// <summary>The format's BinaryObjectString value.</summary>
         BinaryObjectString = 6,
+        /// <summary>The format's MemberReference value.</summary>
         MemberReference = 9,
+        /// <summary>The format's ObjectNull value.</summary>
         ObjectNull = 10,
+        /// <summary>The format's MessageEnd value.</summary>
         MessageEnd = 11,
+        /// <summary>The format's BinaryLibrary value.</summary>
         BinaryLibrary = 12,
+        /// <summary>The format's ArraySingleString value.</summary>
         ArraySingleString = 17,
     }
 
     /// <summary>How a member's type is described in a class record.</summary>
     public enum BinaryType : byte
     {
+        /// <summary>The format's Primitive value.</summary>
         Primitive = 0,
+        /// <summary>The format's String value.</summary>
         String = 1,
+        /// <summary>The format's Object value.</summary>
         Object = 2,
+        /// <summary>The format's SystemClass value.</summary>
         SystemClass = 3,
+        /// <summary>The format's Class value.</summary>
         Class = 4,
+        /// <summary>The format's ObjectArray value.</summary>
         ObjectArray = 5,
+        /// <summary>The format's StringArray value.</summary>
         StringArray = 6,
+        /// <summary>The format's PrimitiveArray value.</summary>
         PrimitiveArray = 7,
     }
 
     /// <summary>The primitive types that primitive members and primitive arrays name.</summary>
     public enum PrimitiveType : byte
     {
+        /// <summary>The format's Boolean value.</summary>
         Boolean = 1,
+        /// <summary>The format's Byte value.</summary>
         Byte = 2,
+        /// <summary>The format's Double value.</summary>
         Double = 6,
+        /// <summary>The format's Int16 value.</summary>
         Int16 = 7,
+        /// <summary>The format's Int32 value.</summary>
         Int32 = 8,
+        /// <summary>The format's Int64 value.</summary>
         Int64 = 9,
+        /// <summary>The format's Single value.</summary>
         Single = 11,
     }
 

@@ -17,7 +17,21 @@ public static class CharacterFactory
     /// <summary>The default runner: blue shirt, dark trousers.</summary>
     public static GameObject CreateDefault() => Create("Char_Default", CharacterColors.Default);
 
-    /// <summary>A runner template named <paramref name="name"/> with the given colours, tagged "Player".</summary>
+    /// <summary>The template of a shop character: its colours and its feature, named by its item name.</summary>
+    public static GameObject Create(CharacterLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var root = Create(look.Name, look.Colors);
+        var head = root.Transform.Find("Model")!.Find("Body")!.Find("Head")!;
+        CharacterFeatures.Add(head.GameObject, look);
+        return root;
+    }
+
+    /// <summary>
+    /// A runner template named <paramref name="name"/> with the given colours, tagged "Player". The
+    /// "Char_R_1" and "Char_R_2" templates carry their animation controller on their first child, "Model",
+    /// where the runner looks for it by their name; the others carry it on the root.
+    /// </summary>
     public static GameObject Create(string name, CharacterColors colors)
     {
         var root = new GameObject(name) { Tag = "Player" };
@@ -30,10 +44,6 @@ public static class CharacterFactory
         root.AddComponent<PathFollower>().Follow = false;
         root.AddComponent<PlayerController>();
 
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Idle", 2f, loop: true);
-        animator.AddState("Run", 0.45f, loop: true);
-        animator.AddState("Dizzy", 1.2f, loop: true);
 
         var skin = new Material(name + "_Skin", colors.Skin);
         var shirt = new Material(name + "_Shirt", colors.Shirt);
@@ -43,6 +53,10 @@ public static class CharacterFactory
         var star = new Material(name + "_Star", Color.FromBytes(255, 214, 64));
 
         var model = Child(root, "Model", Vector3.Zero);
+        var animator = (name is "Char_R_1" or "Char_R_2" ? model : root).AddComponent<Animator>();
+        animator.AddState("Idle", 2f, loop: true);
+        animator.AddState("Run", 0.45f, loop: true);
+        animator.AddState("Dizzy", 1.2f, loop: true);
         var legLeft = Child(model, "LegLeft", new Vector3(-0.11f, 0.36f, 0f));
         Box(legLeft, "Leg", new Vector3(0f, -0.18f, 0f), new Vector3(0.16f, 0.36f, 0.18f), trousers);
         Box(legLeft, "Shoe", new Vector3(0f, -0.33f, 0.03f), new Vector3(0.17f, 0.07f, 0.24f), dark);
@@ -88,7 +102,7 @@ public static class CharacterFactory
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent.Transform, false);
@@ -96,7 +110,7 @@ public static class CharacterFactory
         return obj;
     }
 
-    private static GameObject Box(GameObject parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    internal static GameObject Box(GameObject parent, string name, Vector3 localPosition, Vector3 size, Material material)
     {
         var obj = Child(parent, name, localPosition);
         obj.Transform.LocalScale = size;

@@ -37,14 +37,13 @@ public sealed class LevelGenerator : ISceneBuilder
         ArgumentNullException.ThrowIfNull(context);
         var plan = LevelPlanner.Plan(Math.Max(1, context.SceneIndex));
         var kit = new LevelKit(context);
-        var material = BlockFactory.CreatePlatformMaterial();
+        var material = kit.PlatformMaterial();
 
         // The runner and the layout come first: the game and the bot look them up often, and lookups walk
         // the scene in order.
         var runner = CharacterFactory.CreateDefault();
-        runner.GetComponent<PathFollower>()!.FollowSpeed = plan.FollowSpeed;
         Backpack.AttachTo(runner, material);
-        kit.CharacterCreator(runner);
+        kit.CharacterCreator(plan.FollowSpeed, runner);
         context.CreateObject(nameof(LevelLayout)).AddComponent<LevelLayout>().Plan = plan;
 
         kit.CreatePath(PathPoints(plan));

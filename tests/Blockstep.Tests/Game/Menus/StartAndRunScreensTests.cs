@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Runner;
+using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
@@ -293,7 +294,7 @@ public sealed class StartAndRunScreensTests
     {
         using var game = new BootedGame();
         var row = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.MenuButtonsName);
-        Assert.Equal([GameCanvasBuilder.LeaderboardButtonName], row.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal([GameCanvasBuilder.LeaderboardButtonName, ShopScreenBuilder.ShopButtonName], row.Transform.Children.Select(c => c.GameObject.Name));
         var rowRect = row.GetComponent<RectTransform>()!.WorldRect;
         var play = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.PlayButtonName).GetComponent<RectTransform>()!.WorldRect;
         Assert.True(rowRect.Bottom <= play.Top);

@@ -1,0 +1,29 @@
+using Blockstep.Game.Assets.Blocks;
+using Blockstep.Game.Assets.Characters;
+using Blockstep.Platform.Rendering;
+
+namespace Blockstep.Game.Shop;
+
+/// <summary>
+/// The shop's pictures and textures, made once per process and shared by every world: they are read, never
+/// changed. The character templates and the platform material are per world (their state changes in play).
+/// </summary>
+public static class ShopAssets
+{
+    /// <summary>Pixel size of a character portrait.</summary>
+    public const int PortraitSize = 192;
+
+    private static readonly Lazy<Texture2D[]> s_stairTextures = new(Assets.Blocks.StairTextures.CreateAll);
+    private static readonly Lazy<Sprite[]> s_stairSprites = new(() => [.. s_stairTextures.Value.Select(static t => new Sprite(t.Name, t))]);
+    private static readonly Lazy<Sprite[]> s_portraits = new(() =>
+        [.. CharacterCatalog.All.Select(static look => CharacterPortrait.Render(CharacterFactory.Create(look), look.Name, PortraitSize))]);
+
+    /// <summary>The stair textures, by item number - 1; each named by its item name.</summary>
+    public static Texture2D[] StairTextures => s_stairTextures.Value;
+
+    /// <summary>The stair textures as pictures for the shop's cards.</summary>
+    public static Sprite[] StairSprites => s_stairSprites.Value;
+
+    /// <summary>The characters' portraits, by item number - 1; each named by the character's item name.</summary>
+    public static Sprite[] Portraits => s_portraits.Value;
+}
