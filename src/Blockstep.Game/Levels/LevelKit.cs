@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blockstep.Game.Assets.Blocks;
 using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Flow;
 using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
