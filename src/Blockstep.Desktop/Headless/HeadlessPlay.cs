@@ -64,13 +64,20 @@ internal static class HeadlessPlay
         return new HeadlessSummary(mode, [.. results.Select(r => r!)], watch.Elapsed.TotalSeconds);
     }
 
+    private static string OutcomeText(AutoplayOutcome outcome) => outcome switch
+    {
+        AutoplayOutcome.Complete => "complete",
+        AutoplayOutcome.Dead => "dead",
+        _ => "timeout",
+    };
+
     /// <summary>One level's line: level, scene, result, multiplier, run coins, game seconds and build milliseconds.</summary>
     public static string LineFor(AutoplayResult r)
     {
         ArgumentNullException.ThrowIfNull(r);
         var line = string.Create(
             CultureInfo.InvariantCulture,
-            $"level {r.Level,3}  scene {r.Scene,3}  {(r.Completed ? "complete" : "dead    ")}  x{r.Multiplier,-2}  coins {r.RunCoins,3}  {r.GameSeconds,5:0.0} s  build {r.BuildMilliseconds,5:0.0} ms");
+            $"level {r.Level,3}  scene {r.Scene,3}  {OutcomeText(r.Outcome),-8}  x{r.Multiplier,-2}  coins {r.RunCoins,3}  {r.GameSeconds,5:0.0} s  build {r.BuildMilliseconds,5:0.0} ms");
         return r.Errors.Count == 0 ? line : line + $"  errors {r.Errors.Count}: {r.Errors[0]}";
     }
 }

@@ -12,6 +12,9 @@ internal sealed record HeadlessSummary(AutoplayMode Mode, IReadOnlyList<Autoplay
     /// <summary>Levels completed.</summary>
     public int Completed => Results.Count(r => r.Completed);
 
+    /// <summary>Levels that neither finished nor died within the time limit.</summary>
+    public int TimedOut => Results.Count(r => r.Outcome == AutoplayOutcome.Timeout);
+
     /// <summary>The mean multiplier over every level played; a lost level counts 0.</summary>
     public double MeanMultiplier => Results.Count == 0 ? 0 : Results.Average(r => r.Multiplier);
 
@@ -27,5 +30,5 @@ internal sealed record HeadlessSummary(AutoplayMode Mode, IReadOnlyList<Autoplay
     /// <summary>The summary line.</summary>
     public string Line => string.Create(
         CultureInfo.InvariantCulture,
-        $"summary: complete {Completed}/{Results.Count}, mean multiplier {MeanMultiplier:0.00}, wall {WallSeconds:0.0} s, {SimulatedPerWallSecond:0} simulated s per wall s");
+        $"summary: complete {Completed}/{Results.Count}, timeout {TimedOut}, mean multiplier {MeanMultiplier:0.00}, wall {WallSeconds:0.0} s, {SimulatedPerWallSecond:0} simulated s per wall s");
 }

@@ -16,7 +16,7 @@ namespace Blockstep.Game.Autoplay;
 /// bridge, which grows 0.6 m per block ahead of the runner, reaches past the far edge. Before the finish it
 /// starts holding when the stock left just lasts to the no-build zone, so the whole stock goes into the stair.
 /// </remarks>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : ITouchPlayer
 {
     /// <summary>Feet clearance kept above a wall's top.</summary>
     public const float WallClearance = 0.3f;

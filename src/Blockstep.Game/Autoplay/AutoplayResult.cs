@@ -3,7 +3,7 @@ namespace Blockstep.Game.Autoplay;
 /// <summary>How one headless run of a level ended.</summary>
 /// <param name="Level">The level played.</param>
 /// <param name="Scene">The scene that plays it.</param>
-/// <param name="Completed">True when the runner reached a multiplier zone; false when it died or ran out of time.</param>
+/// <param name="Outcome">Completed, dead, or out of time.</param>
 /// <param name="Multiplier">The multiplier paid (0 unless completed).</param>
 /// <param name="RunCoins">Coins picked up during the run.</param>
 /// <param name="GameSeconds">Game time from Play to the end of the run.</param>
@@ -13,10 +13,14 @@ namespace Blockstep.Game.Autoplay;
 public sealed record AutoplayResult(
     int Level,
     int Scene,
-    bool Completed,
+    AutoplayOutcome Outcome,
     int Multiplier,
     int RunCoins,
     double GameSeconds,
     double BuildMilliseconds,
     double SimulatedSeconds,
-    IReadOnlyList<string> Errors);
+    IReadOnlyList<string> Errors)
+{
+    /// <summary>True when the runner reached a multiplier zone.</summary>
+    public bool Completed => Outcome == AutoplayOutcome.Complete;
+}

@@ -26,30 +26,40 @@ public static class AutoplaySession
         using var host = Boot(level, out _, out _);
     }
 
-    /// <summary>Plays <paramref name="level"/> once and tells how it went.</summary>
-    public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot)
+    /// <summary>Plays <paramref name="level"/> once in <paramref name="mode"/> and tells how it went.</summary>
+    public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot) => Play(level, engine => mode switch
     {
+        AutoplayMode.Bot => AutoplayBot.For(engine) ?? throw new InvalidOperationException($"Level {level} has no level layout for the bot."),
+        _ => null,
+    });
+
+    /// <summary>
+    /// Plays <paramref name="level"/> once with the player that <paramref name="makePlayer"/> makes for the
+    /// booted world (null: never hold) and tells how it went.
+    /// </summary>
+    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer)
+    {
+        ArgumentNullException.ThrowIfNull(makePlayer);
         using var host = Boot(level, out var scene, out var menu);
         var engine = host.Engine;
         var buildMilliseconds = engine.Scenes.LastBuildMilliseconds;
-        var bot = mode == AutoplayMode.Bot
-            ? AutoplayBot.For(engine) ?? throw new InvalidOperationException($"Scene {scene} has no level layout for the bot.")
-            : null;
+        var player = makePlayer(engine);
 
         menu.OnClick_Play();
         var started = engine.Time.TimeAsDouble;
-        var completed = false;
+        var outcome = AutoplayOutcome.Timeout;
         while (engine.Time.TimeAsDouble - started < TimeLimitSeconds)
         {
-            host.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
+            host.TouchCount = player is not null && player.Decide(engine) ? 1 : 0;
             host.Frame();
             if (IsShown(menu.LevelComplete))
             {
-                completed = true;
+                outcome = AutoplayOutcome.Complete;
                 break;
             }
             if (IsShown(menu.GameOver))
             {
+                outcome = AutoplayOutcome.Dead;
                 break;
             }
         }
@@ -57,8 +67,8 @@ public static class AutoplaySession
         return new AutoplayResult(
             level,
             scene,
-            completed,
-            completed ? engine.Prefs.GetInt("xScore") : 0,
+            outcome,
+            outcome == AutoplayOutcome.Complete ? engine.Prefs.GetInt("xScore") : 0,
             coins,
             engine.Time.TimeAsDouble - started,
             buildMilliseconds,

@@ -211,6 +211,7 @@ internal sealed class PhysicsBody
         if (Body.AllowedMotion != axes)
         {
             Body.AllowedMotion = axes;
+            World.DropUnanswerableContacts(this);
             MarkChanged();
         }
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
     private readonly List<PhysicsBody> _changed = [];
     private readonly List<PhysicsBody> _awake = [];
     private readonly Dictionary<ulong, BoxCollider> _shapeOwners = [];
+    private readonly List<Arbiter> _unanswerable = [];
     private long _nextSerial;
     private bool _disposed;
 
@@ -41,8 +42,16 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new ContactPairFilter(),
         };
+        _world.NarrowPhaseFilter = new LockedAxisContactFilter(_world.NarrowPhaseFilter);
         PotentialPairSizer.Shrink(_world.DynamicTree);
     }
+
+    /// <summary>
+    /// The highest speed a body may have after a step, metres per second. Nothing in a level comes near it
+    /// (a long fall reaches about 15); a body found faster has been thrown by a solver fault, and is put
+    /// back and stopped rather than sent off to infinity.
+    /// </summary>
+    public const float MaxSaneSpeed = 100f;
 
     /// <summary>Gravity in world units per second squared; (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity
@@ -98,6 +107,7 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
         }
         _world.Step(stepSeconds, false);
         StepCount++;
+        GuardSpeeds();
 
         ConfirmChanges();
         WriteBackMovedBodies();
@@ -254,6 +264,72 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
         }
         _changed.Clear();
     }
+
+    /// <summary>
+    /// Catches a body that the step threw at an absurd speed (or to a non-finite place): logs it, puts it back
+    /// where its transform still says it was before the step, and stops it.
+    /// </summary>
+    private void GuardSpeeds()
+    {
+        foreach (var b in _world.RigidBodies.Active)
+        {
+            if (b.Tag is not PhysicsBody { IsMovable: true, IsRemoved: false } body)
+            {
+                continue;
+            }
+            var v = b.Velocity;
+            var p = b.Position;
+            var sane = v.LengthSquared() <= MaxSaneSpeed * MaxSaneSpeed
+                && float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                && float.IsFinite(b.AngularVelocity.LengthSquared());
+            if (sane)
+            {
+                continue;
+            }
+            _engine.Log.Error(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Physics: '{body.GameObject.Name}' was thrown at {v.Length():0} m/s from {body.Transform.Position}; it is put back and stopped."));
+            b.Position = body.Transform.Position;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Drops the contacts of <paramref name="body"/> that its movement locks no longer let either side
+    /// answer (see <see cref="LockedAxisContactFilter"/>). A contact made while an axis was free keeps its
+    /// normal from step to step; once that axis is locked, it would throw the body. The collision test of the
+    /// next step finds any overlap that remains afresh.
+    /// </summary>
+    internal void DropUnanswerableContacts(PhysicsBody body)
+    {
+        _unanswerable.Clear();
+        foreach (var arbiter in body.Body.Contacts)
+        {
+            if (!Answerable(arbiter))
+            {
+                _unanswerable.Add(arbiter);
+            }
+        }
+        foreach (var arbiter in _unanswerable)
+        {
+            _world.Remove(arbiter);
+        }
+        _unanswerable.Clear();
+    }
+
+    private static bool Answerable(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var mask = data.UsageMask;
+        return (((mask & ContactData.MaskContact0) == 0) || Answerable(arbiter, data.Contact0.Normal))
+            && (((mask & ContactData.MaskContact1) == 0) || Answerable(arbiter, data.Contact1.Normal))
+            && (((mask & ContactData.MaskContact2) == 0) || Answerable(arbiter, data.Contact2.Normal))
+            && (((mask & ContactData.MaskContact3) == 0) || Answerable(arbiter, data.Contact3.Normal));
+    }
+
+    private static bool Answerable(Arbiter arbiter, JVector normal) =>
+        LockedAxisContactFilter.CanAnswer(arbiter.Body1, normal) || LockedAxisContactFilter.CanAnswer(arbiter.Body2, normal);
 
     private void WriteBackMovedBodies()
     {

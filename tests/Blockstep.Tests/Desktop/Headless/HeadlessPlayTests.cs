@@ -19,7 +19,7 @@ public sealed class HeadlessPlayTests
         {
             Assert.Matches($@"^level +{i + 1} +scene +{i + 1} +complete +x([5-9]|10) +coins +\d+ +\d+\.\d s +build +\d+\.\d ms$", lines[i]);
         }
-        Assert.Matches(@"^summary: complete 4/4, mean multiplier ([5-9]|10)\.\d\d, wall \d+\.\d s, \d+ simulated s per wall s$", lines[4]);
+        Assert.Matches(@"^summary: complete 4/4, timeout 0, mean multiplier ([5-9]|10)\.\d\d, wall \d+\.\d s, \d+ simulated s per wall s$", lines[4]);
         Assert.Equal("", errors.ToString());
     }
 
@@ -31,19 +31,21 @@ public sealed class HeadlessPlayTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, exit);
         Assert.All(lines.Take(2), l => Assert.Contains(" dead ", l, StringComparison.Ordinal));
-        Assert.StartsWith("summary: complete 0/2, mean multiplier 0.00,", lines[2], StringComparison.Ordinal);
+        Assert.StartsWith("summary: complete 0/2, timeout 0, mean multiplier 0.00,", lines[2], StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_run_that_misses_its_goal_says_so_and_fails()
     {
-        AutoplayResult Result(int level, bool completed) => new(level, level, completed, completed ? 8 : 0, 3, 20.0, 4.0, 22.0, []);
+        AutoplayResult Result(int level, bool completed) => new(level, level, completed ? AutoplayOutcome.Complete : AutoplayOutcome.Dead, completed ? 8 : 0, 3, 20.0, 4.0, 22.0, []);
         var bot = new HeadlessSummary(AutoplayMode.Bot, [Result(1, true), Result(2, false)], 2.0);
         Assert.False(bot.MetGoal);
-        Assert.Equal("summary: complete 1/2, mean multiplier 4.00, wall 2.0 s, 22 simulated s per wall s", bot.Line);
+        Assert.Equal("summary: complete 1/2, timeout 0, mean multiplier 4.00, wall 2.0 s, 22 simulated s per wall s", bot.Line);
         Assert.False(new HeadlessSummary(AutoplayMode.NeverHold, [Result(1, true)], 1.0).MetGoal);
         Assert.True(new HeadlessSummary(AutoplayMode.Bot, [Result(1, true)], 1.0).MetGoal);
         Assert.Equal("level   2  scene   2  dead      x0   coins   3   20.0 s  build   4.0 ms", HeadlessPlay.LineFor(Result(2, false)));
+        Assert.Equal("level   2  scene   2  timeout   x0   coins   3   20.0 s  build   4.0 ms", HeadlessPlay.LineFor(Result(2, false) with { Outcome = AutoplayOutcome.Timeout }));
+        Assert.StartsWith("summary: complete 0/1, timeout 1,", new HeadlessSummary(AutoplayMode.Bot, [Result(2, false) with { Outcome = AutoplayOutcome.Timeout }], 1.0).Line, StringComparison.Ordinal);
         Assert.EndsWith("errors 1: boom", HeadlessPlay.LineFor(Result(2, false) with { Errors = ["boom"] }), StringComparison.Ordinal);
     }
 
