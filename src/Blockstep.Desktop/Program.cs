@@ -86,7 +86,7 @@ public static class Program
             return 2;
         }
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
-        var log = new Log(new ConsoleLogSink(), fileLog);
+        var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
         log.Info($"Blockstep {AppVersion.Text}, data in {worldFolder}");
         var host = new DesktopHost(new DesktopHostOptions
         {

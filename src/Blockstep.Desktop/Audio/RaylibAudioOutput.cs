@@ -26,6 +26,7 @@ internal sealed class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(Log log)
     {
         _log = log;
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)

@@ -3,14 +3,16 @@ using Blockstep.Platform.Core;
 namespace Blockstep.Platform.Device;
 
 /// <summary>
-/// Vibration for a machine without a motor: each request is logged at debug level and becomes a shake
+/// Vibration for a machine without a motor: each request becomes a shake
 /// whose strength starts at 1 and fades to 0 over the requested time (real time, so it runs while the
-/// game is paused too). The window shows it by shaking the camera.
+/// game is paused too). The window shows it by shaking the camera. A request is logged at debug level only when
+/// its length differs from the one logged before, so a run of laid blocks leaves one line, not one per block.
 /// </summary>
 public sealed class ShakeVibration(Engine engine) : IVibration
 {
     private double _start;
     private double _seconds;
+    private int _loggedMilliseconds;
 
     /// <summary>Number of requests so far.</summary>
     public int Count { get; private set; }
@@ -25,7 +27,11 @@ public sealed class ShakeVibration(Engine engine) : IVibration
         {
             return;
         }
-        engine.Log.Debug($"Vibrate {milliseconds} ms");
+        if (milliseconds != _loggedMilliseconds)
+        {
+            _loggedMilliseconds = milliseconds;
+            engine.Log.Debug($"Vibrate {milliseconds} ms");
+        }
         Count++;
         LastMilliseconds = milliseconds;
         var now = engine.Time.RealTime;

@@ -2,7 +2,7 @@ namespace Blockstep.Platform.Logging;
 
 /// <summary>
 /// Writes debug and info entries to standard output and error entries to standard error, each prefixed with its
-/// level ("[info] ").
+/// level ("[info] "). Entries below <see cref="MinimumLevel"/> are left out.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
@@ -25,9 +25,16 @@ public sealed class ConsoleLogSink : ILogSink
         _error = error;
     }
 
+    /// <summary>The lowest level written; debug (everything) unless set.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Debug;
+
     /// <inheritdoc/>
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
         var writer = entry.Level == LogLevel.Error ? _error ?? Console.Error : _output ?? Console.Out;
         writer.WriteLine(Prefix(entry.Level) + entry.Message);
     }

@@ -21,6 +21,20 @@ public sealed class ShakeVibrationTests
         Assert.Equal(0f, device.Shake.StrengthAt(start + 5));
     }
 
+    [Fact]
+    public void Repeated_requests_of_one_length_leave_one_log_line_but_all_shake()
+    {
+        using var host = new HeadlessHost();
+        var device = DeviceServices.Of(host.Engine);
+        foreach (var ms in new[] { 20, 20, 20, 40, 20, 20 })
+        {
+            device.Vibration.Vibrate(ms);
+        }
+        var lines = host.LogCapture.Entries.Where(e => e.Message.StartsWith("Vibrate", StringComparison.Ordinal)).Select(e => e.Message);
+        Assert.Equal(["Vibrate 20 ms", "Vibrate 40 ms", "Vibrate 20 ms"], lines);
+        Assert.Equal(6, device.Shake.Count);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
