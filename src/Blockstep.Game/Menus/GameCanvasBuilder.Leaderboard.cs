@@ -39,7 +39,7 @@ public sealed partial class GameCanvasBuilder
         {
             var row = _ui.Box(c, "Achievement" + i.ToString(CultureInfo.InvariantCulture), UiPlace.TopCenter(410f + (i * 150f), 780f, 130f), UiTheme.Row, 34f);
             icons.Add(_ui.Icon(row.Transform, "Trophy", UiIcons.Trophy, UiPlace.TopLeft(26f, 17f, 96f, 96f), UiTheme.Gold));
-            var goal = LeaderboardPanel.Thresholds[i].ToString("N0", CultureInfo.InvariantCulture);
+            var goal = LeaderboardPanel.Thresholds[i].ToString(CultureInfo.InvariantCulture);
             _ui.Label(row.Transform, "Goal", "Reach " + goal, UiPlace.TopLeft(150f, 0f, 400f, 130f), UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleLeft);
             states.Add(_ui.Label(row.Transform, "State", "Locked", UiPlace.TopRight(30f, 0f, 240f, 130f), UiTheme.CaptionSize, UiTheme.MutedText, TextAnchor.MiddleRight));
         }

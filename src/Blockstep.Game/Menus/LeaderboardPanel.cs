@@ -47,7 +47,7 @@ public sealed class LeaderboardPanel : Component
         }
         if (bestScoreText is not null)
         {
-            bestScoreText.Value = best is { } b ? b.ToString("N0", CultureInfo.InvariantCulture) : "No score yet";
+            bestScoreText.Value = best is { } b ? b.ToString(CultureInfo.InvariantCulture) : "No score yet";
         }
         var ids = GameServiceIds.ScoreAchievements;
         for (var i = 0; i < ids.Count; i++)

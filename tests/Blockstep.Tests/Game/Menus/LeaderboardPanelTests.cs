@@ -1,6 +1,7 @@
 using Blockstep.Game.Menus;
 using Blockstep.Game.Services;
 using Blockstep.Platform.Services;
+using Blockstep.Platform.UI;
 using Blockstep.Tests.Platform.Storage;
 
 namespace Blockstep.Tests.Game.Menus;
@@ -42,7 +43,9 @@ public sealed class LeaderboardPanelTests : IDisposable
         game.Click(GameCanvasBuilder.LeaderboardButtonName);
         game.Host.Frame();
         var board = BootedGame.Descendant(game.Canvas, GameCanvasBuilder.LeaderboardPanelName).GetComponent<LeaderboardPanel>()!;
-        Assert.Equal("5,200", board.bestScoreText!.Value);
+        // The same plain decimals as the score on the in-game screen and the end cards.
+        Assert.Equal("5200", board.bestScoreText!.Value);
+        Assert.Equal("Reach 5000", BootedGame.Descendant(BootedGame.Descendant(game.Canvas, "Achievement1"), "Goal").GetComponent<Text>()!.Value);
         Assert.Equal(["Locked", "Unlocked", "Locked", "Locked", "Locked"], board.achievementStates.Select(s => s.Value));
     }
 
