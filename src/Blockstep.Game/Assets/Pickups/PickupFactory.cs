@@ -89,22 +89,20 @@ public static class PickupFactory
     /// A direction gate: an arch over the path with an arrow sign facing the incoming runner, straight up
     /// for the forward direction and to the left for the turned one. Its pivot is on the ground at its
     /// centre; the trigger fills the arch and reaches far above it, so a runner high on a stair turns too.
+    /// The arrow points the way the run goes on (see <see cref="GateArrow"/>).
     /// </summary>
     public static GameObject CreateDirectionGate(int setDirection)
     {
         var gate = new GameObject("DirectionGate");
         Trigger(gate, new Vector3(1.8f, 8f, 0.4f), new Vector3(0f, 4f, 0f));
-        gate.AddComponent<ChangeDirection>().SetDirection = setDirection;
+        var change = gate.AddComponent<ChangeDirection>();
+        change.SetDirection = setDirection;
         Model(gate, "PostLeft", new Vector3(-0.95f, 1.15f, 0f), new Vector3(0.18f, 2.3f, 0.18f), Mesh.Box, s_gate.Value);
         Model(gate, "PostRight", new Vector3(0.95f, 1.15f, 0f), new Vector3(0.18f, 2.3f, 0.18f), Mesh.Box, s_gate.Value);
         Model(gate, "Beam", new Vector3(0f, 2.4f, 0f), new Vector3(2.26f, 0.22f, 0.24f), Mesh.Box, s_gateAccent.Value);
         Model(gate, "Sign", new Vector3(0f, 2.9f, 0f), new Vector3(0.8f, 0.8f, 0.08f), Mesh.Box, s_gate.Value);
         var arrow = Model(gate, "SignArrow", new Vector3(0f, 2.9f, -0.06f), new Vector3(0.55f, 1f, 0.6f), s_arrowMesh.Value, s_gateAccent.Value);
-        // The arrow lies flat pointing along +z; stand it up to face the runner coming from -z. Turned, it is
-        // first swung to point along -x, the runner's left.
-        var standUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        var swing = setDirection != 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f) : Quaternion.Identity;
-        arrow.Transform.LocalRotation = standUp * swing;
+        arrow.AddComponent<GateArrow>().gate = change;
         return gate;
     }
 
