@@ -22,7 +22,7 @@ public sealed partial class GameCanvasBuilder
         Backdrop(p);
         _menu.LevelScore_LevelComplete = ScorePill(p, "ScorePill");
 
-        var card = EndCard(p, 1100f, 60f, UiTheme.Gold, UiIcons.Trophy, "Level complete!");
+        var card = EndCard(p, 950f, 60f, UiTheme.Gold, UiIcons.Trophy, "Level complete!");
         var c = card.Transform;
         var multiplier = _ui.Box(c, "MultiplierBadge", UiPlace.TopCenter(270f, 260f, 120f), UiTheme.Primary, 60f);
         _menu.xscore = _ui.Label(multiplier.Transform, "MultiplierText", "x1", UiPlace.Stretch(), UiTheme.HeadingSize, UiTheme.TextOnColor);
@@ -32,8 +32,8 @@ public sealed partial class GameCanvasBuilder
         var coinsRow = Row(c, "CoinsContainerLevelCompleted", 560f, UiIcons.Coin, UiTheme.Card);
         _menu.coins = RowLabel(coinsRow, "CoinsText", "Total coins: 0");
 
-        // Kept for the watch-a-video button that the ads bring.
-        _menu.rewardedBtnWin = _ui.Node(c, "RewardedButtonWin", UiPlace.TopCenter(700f, 560f, 130f));
+        // Kept for the watch-a-video button that the ads bring; until then it takes no room on the card.
+        _menu.rewardedBtnWin = _ui.Node(c, "RewardedButtonWin", UiPlace.TopCenter(690f, 560f, 0f));
 
         _ui.PillButton(c, ContinueButtonName, UiPlace.BottomCenter(60f, 560f, 170f), "Continue", UiIcons.Play, UiTheme.Accent, _menu.OnClick_Next);
         return panel;
@@ -45,18 +45,22 @@ public sealed partial class GameCanvasBuilder
         var p = panel.Transform;
         Backdrop(p);
 
-        var card = EndCard(p, 900f, 40f, UiTheme.Danger, UiIcons.Close, "Game over");
+        var card = EndCard(p, 830f, 40f, UiTheme.Danger, UiIcons.Close, "Game over");
         var c = card.Transform;
-        _ui.Label(c, "Subtitle", "So close! Give it another go.", UiPlace.TopCenter(255f, 780f, 70f), UiTheme.CaptionSize, UiTheme.MutedText);
+        _ui.Label(c, "Subtitle", "So close! Give it another go.", UiPlace.TopCenter(250f, 780f, 70f), UiTheme.CaptionSize, UiTheme.MutedText);
+        var lost = card.AddComponent<LostRunCoinsLabel>();
+        lost.menu = _menu;
+        lost.label = _ui.Label(c, "RunCoinsText", LostRunCoinsLabel.Describe(0), UiPlace.TopCenter(325f, 780f, 70f), UiTheme.CaptionSize, UiTheme.Danger);
 
         // The balance sits where a rewarded video's +100 appears.
-        var coinsRow = Row(c, "CoinsContainerGameOver", 360f, UiIcons.Coin, UiTheme.Card);
+        var coinsRow = Row(c, "CoinsContainerGameOver", 420f, UiIcons.Coin, UiTheme.Card);
         var balance = coinsRow.AddComponent<StoredNumberLabel>();
-        balance.label = RowLabel(coinsRow, "CoinsText", "Coins: 0");
+        balance.label = RowLabel(coinsRow, "CoinsText", "Your coins: 0");
         balance.key = "Coins";
-        balance.prefix = "Coins: ";
+        balance.prefix = "Your coins: ";
 
-        _menu.rewardedBtnLose = _ui.Node(c, "RewardedButtonLose", UiPlace.TopCenter(500f, 560f, 130f));
+        // Kept for the watch-a-video button that the ads bring; until then it takes no room on the card.
+        _menu.rewardedBtnLose = _ui.Node(c, "RewardedButtonLose", UiPlace.TopCenter(550f, 560f, 0f));
 
         _ui.PillButton(c, RetryButtonName, UiPlace.BottomCenter(60f, 560f, 170f), "Try again", UiIcons.Play, UiTheme.Accent, _menu.OnClick_NextOfOver);
         return panel;

@@ -189,7 +189,7 @@ public sealed class StartAndRunScreensTests
     }
 
     [Fact]
-    public void The_end_screens_keep_named_coin_spots_and_empty_video_slots()
+    public void The_end_screens_keep_named_coin_spots_and_video_slots_that_take_no_room()
     {
         using var game = new BootedGame();
         Assert.NotNull(BootedGame.FindBelow(game.LevelComplete, "CoinsContainerLevelCompleted"));
@@ -199,6 +199,16 @@ public sealed class StartAndRunScreensTests
             Assert.Equal(0, slot.Transform.ChildCount);
             Assert.Null(slot.GetComponent<Graphic>());
             Assert.Null(slot.GetComponent<Button>());
+            Assert.Equal(0f, slot.GetComponent<RectTransform>()!.WorldRect.Height);
+        }
+        // No band wider than the card's own spacing is left empty between its rows and its button.
+        foreach (var panel in new[] { game.LevelComplete, game.GameOver })
+        {
+            var card = BootedGame.Descendant(panel, "Card");
+            var rows = card.Transform.Children.Select(t => t.GameObject.GetComponent<RectTransform>()!.WorldRect)
+                .Where(r => r.Height > 0f).OrderBy(r => r.Top).ToList();
+            var gaps = rows.Zip(rows.Skip(1)).Select(p => p.Second.Top - rows.TakeWhile(r => r != p.Second).Max(r => r.Bottom));
+            Assert.All(gaps, g => Assert.True(g < 90f, $"{panel.Name}: an empty band of {g}"));
         }
     }
 
@@ -254,10 +264,24 @@ public sealed class StartAndRunScreensTests
         game.Host.Prefs.SetInt("Dead", 1);
         game.Host.Frames(2);
         var row = BootedGame.Descendant(game.GameOver, "CoinsContainerGameOver");
-        Assert.Contains("Coins: 240", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
+        Assert.Contains("Your coins: 240", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
         game.Host.Prefs.SetInt("Coins", 340);
         game.Host.Frame();
-        Assert.Contains("Coins: 340", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
+        Assert.Contains("Your coins: 340", BootedGame.AllBelow(row).Select(o => o.GetComponent<Text>()?.Value));
+    }
+
+    [Theory]
+    [InlineData(0, "No coins collected this run")]
+    [InlineData(1, "The 1 coin from this run is lost")]
+    [InlineData(8, "The 8 coins from this run are lost")]
+    public void The_game_over_card_says_the_run_coins_are_lost(int collected, string expected)
+    {
+        using var game = BootedGame.Started();
+        game.Click(GameCanvasBuilder.PlayButtonName);
+        game.Host.FindWithTag(GameCanvasBuilder.CoinTextContainerTag)!.Transform.GetChild(0).GameObject.GetComponent<GameCoinsHandler>()!.currentGameCoins = collected;
+        game.Host.Prefs.SetInt("Dead", 1);
+        game.Host.Frames(2);
+        Assert.Equal(expected, BootedGame.Descendant(game.GameOver, "RunCoinsText").GetComponent<Text>()!.Value);
     }
 
     [Fact]
