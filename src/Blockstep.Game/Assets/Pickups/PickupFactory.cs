@@ -102,7 +102,10 @@ public static class PickupFactory
         Model(gate, "Beam", new Vector3(0f, 2.4f, 0f), new Vector3(2.26f, 0.22f, 0.24f), Mesh.Box, s_gateAccent.Value);
         Model(gate, "Sign", new Vector3(0f, 2.9f, 0f), new Vector3(0.8f, 0.8f, 0.08f), Mesh.Box, s_gate.Value);
         var arrow = Model(gate, "SignArrow", new Vector3(0f, 2.9f, -0.06f), new Vector3(0.55f, 1f, 0.6f), s_arrowMesh.Value, s_gateAccent.Value);
-        arrow.AddComponent<GateArrow>().gate = change;
+        var pointer = arrow.AddComponent<GateArrow>();
+        pointer.gate = change;
+        // As the gate stands unturned; each copy points again once it stands in its level.
+        pointer.Point();
         return gate;
     }
 
