@@ -86,6 +86,7 @@ public sealed partial class GameCanvasBuilder
         _menu.SettingsPanel.AddComponent<UiPanel>().OnBack.AddListener(_menu.OnClick_Setting);
         var leaderboard = BuildLeaderboard(canvas);
         BuildPause(canvas, pause);
+        BuildKeptFileBanner(canvas);
         _ui.RoundButton(_menu.StartMenu.Transform.Find(MenuButtonsName)!, LeaderboardButtonName, UiPlace.CentreAt(450f, UiTheme.RoundButtonSize / 2f, UiTheme.RoundButtonSize, UiTheme.RoundButtonSize), UiIcons.Trophy, UiTheme.Card, UiTheme.Gold, leaderboard.OnClick_Leaderboard, out _);
 
         _menu.InGame.SetActive(false);

@@ -22,6 +22,18 @@ public sealed class UnreadableFiles
         }
     }
 
+    /// <summary>How many files have been reported (cheap to poll every frame).</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _paths.Count;
+            }
+        }
+    }
+
     /// <summary>Records a file that could not be read (once per path).</summary>
     /// <param name="path">The file's full path.</param>
     public void Add(string path)
