@@ -21,6 +21,10 @@ public static class DemoWindowProgram
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--save-loop")
+        {
+            return Blockstep.Tests.Platform.Storage.SaveLoopProgram.Run(args[1]);
+        }
         if (args.Length == 4 && args[0] == "--game-window")
         {
             return GameWindowProgram.Run(args[1], args[2], args[3]);
