@@ -170,6 +170,24 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_world_still_flushes_its_store_on_real_time()
+    {
+        using var engine = new Blockstep.Platform.Core.Engine(new() { DataFolder = _folder.Path, Log = _log });
+        engine.Tick(0.016f);
+        engine.SetPaused(true);
+        engine.Prefs.SetInt("Coins", 250);
+
+        for (var frame = 0; frame < 25; frame++)
+        {
+            engine.TickPaused(0.1f);
+        }
+
+        Assert.Equal(1, engine.Prefs.FlushCount);
+        using var copy = new PreferenceStore(PrefsPath, _log);
+        Assert.Equal(250, copy.GetInt("Coins"));
+    }
+
+    [Fact]
     public void SaveWritesAtOnceAndDisposeWritesWhatIsLeftOnce()
     {
         var store = Open();
