@@ -1,4 +1,5 @@
 using Blockstep.Leaderboard;
+using Blockstep.Tests.Platform.Services;
 using Microsoft.AspNetCore.Builder;
 
 namespace Blockstep.Tests.Leaderboard;
@@ -30,7 +31,7 @@ public sealed class RunningService : IAsyncDisposable
         var options = new LeaderboardOptions
         {
             ConnectionString = connectionString ?? PostgresServer.Shared.NewDatabase(),
-            Clock = new ManualClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero)),
+            Clock = new ManualClock { Now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero) },
         };
         options = adjust?.Invoke(options) ?? options;
         var app = await LeaderboardApp.CreateAsync(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], options);

@@ -1,0 +1,205 @@
+using System.Net.Http.Json;
+using Blockstep.Leaderboard.Api;
+using Blockstep.Platform.Logging;
+using Blockstep.Platform.Services;
+using Blockstep.Platform.Services.Online;
+using Blockstep.Tests.Leaderboard;
+using Blockstep.Tests.Platform.Storage;
+using Npgsql;
+
+namespace Blockstep.Tests.Platform.Services.Online;
+
+public sealed class OnlineGameServicesTests : IAsyncLifetime
+{
+    private readonly TempFolder _folder = new();
+    private readonly FlakyNetwork _network = new();
+    private readonly CaptureLogSink _logged = new();
+    private RunningService _service = null!;
+
+    public async Task InitializeAsync() => _service = await RunningService.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        await _service.DisposeAsync();
+        _network.Dispose();
+        _folder.Dispose();
+    }
+
+    [PostgresFact]
+    public async Task Scores_and_one_unlock_reach_the_service_and_the_view_arrives_on_the_calling_thread()
+    {
+        using var online = Start();
+        online.SubmitScore("highScore", 500);
+        online.SubmitScore("highScore", 1000);
+        online.UnlockAchievement("reachScore1000");
+        online.UnlockAchievement("reachScore1000");
+        Assert.Equal(1000, online.GetBestScore("highScore"));
+        Assert.True(online.IsAchievementUnlocked("reachScore1000"));
+
+        await Until(() => online.PendingCount == 0);
+        var player = online.PlayerId!.Value;
+        Assert.Equal([500L, 1000], await HistoryAsync(player));
+        var unlocked = await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{player}/achievements/reachScore1000");
+        Assert.True(unlocked!.Unlocked);
+
+        GlobalLeaderboardView? view = null;
+        int? deliveredOn = null;
+        online.RequestView("highScore", 10, v =>
+        {
+            view = v;
+            deliveredOn = Environment.CurrentManagedThreadId;
+        });
+        int? pumpedOn = null;
+        await Until(() =>
+        {
+            pumpedOn = Environment.CurrentManagedThreadId;
+            online.DeliverResults();
+            return view is not null;
+        });
+        Assert.Equal(pumpedOn, deliveredOn);
+        Assert.True(view!.IsOnline);
+        Assert.Equal(new GlobalRankEntry(1, player, 1000), view.Player);
+        Assert.Equal([new GlobalRankEntry(1, player, 1000)], view.Top);
+    }
+
+    [PostgresFact]
+    public async Task Offline_submissions_wait_on_disk_across_a_restart_and_arrive_once_each()
+    {
+        Guid player;
+        using (var first = Start())
+        {
+            first.SubmitScore("highScore", 50);
+            await Until(() => first.PendingCount == 0);
+            player = first.PlayerId!.Value;
+
+            _network.State = FlakyNetwork.Mode.Down;
+            first.SubmitScore("highScore", 100);
+            first.SubmitScore("highScore", 150);
+            first.UnlockAchievement("reachScore1000");
+            await Until(() => _network.Requests > 1);
+            Assert.Equal(3, first.PendingCount);
+        }
+        Assert.Contains("150", File.ReadAllText(Path.Combine(_folder.Path, OnlineGameServices.FolderName, OnlineGameServices.QueueFileName)));
+
+        _network.State = FlakyNetwork.Mode.Up;
+        // The first answer after the restart is lost, so that request is sent again.
+        _network.LoseAnswers(1);
+        using var second = Start();
+        await Until(() => second.PendingCount == 0);
+        Assert.Equal(player, second.PlayerId);
+        Assert.Equal([50L, 100, 150], await HistoryAsync(player));
+        Assert.True((await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{player}/achievements/reachScore1000"))!.Unlocked);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, FileMode());
+        var token = OnlineIdentity.Parse(File.ReadAllBytes(Path.Combine(_folder.Path, OnlineGameServices.FolderName, OnlineGameServices.IdentityFileName))).Token;
+        Assert.DoesNotContain(_logged.Messages(), m => m.Contains(token, StringComparison.Ordinal));
+    }
+
+    [PostgresTheory]
+    [InlineData(FlakyNetwork.Mode.Failing)]
+    [InlineData(FlakyNetwork.Mode.Hanging)]
+    [InlineData(FlakyNetwork.Mode.Down)]
+    public async Task A_failing_or_silent_service_never_holds_the_game_and_the_view_falls_back_to_offline(FlakyNetwork.Mode mode)
+    {
+        _network.State = mode;
+        using var online = Start(new OnlineOptions { Handler = _network, RequestTimeout = TimeSpan.FromMilliseconds(300), FirstRetryDelay = TimeSpan.FromMilliseconds(50) });
+        online.SubmitScore("highScore", 500);
+        online.UnlockAchievement("reachScore1000");
+        // Answered by the local service at once, whatever the network does.
+        Assert.Equal(500, online.GetBestScore("highScore"));
+        Assert.True(online.IsAchievementUnlocked("reachScore1000"));
+
+        GlobalLeaderboardView? view = null;
+        online.RequestView("highScore", 10, v => view = v);
+        await Until(() =>
+        {
+            online.DeliverResults();
+            return view is not null;
+        });
+        Assert.False(view!.IsOnline);
+        Assert.Equal(2, online.PendingCount);
+
+        _network.State = FlakyNetwork.Mode.Up;
+        await Until(() => online.PendingCount == 0);
+        Assert.Equal([500L], await HistoryAsync(online.PlayerId!.Value));
+    }
+
+    [PostgresFact]
+    public async Task A_refused_submission_is_dropped_and_the_queue_goes_on()
+    {
+        using var online = Start();
+        online.SubmitScore("highScore", 1000);
+        // Far more than one level pays: the service refuses it for good.
+        online.SubmitScore("highScore", 90_000);
+        online.SubmitScore("highScore", 1400);
+        await Until(() => online.PendingCount == 0);
+        Assert.Equal([1000L, 1400], await HistoryAsync(online.PlayerId!.Value));
+        Assert.Contains(_logged.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("refused and dropped", StringComparison.Ordinal));
+        Assert.Equal(90_000, online.GetBestScore("highScore"));
+    }
+
+    [PostgresFact]
+    public async Task A_player_the_service_forgot_registers_again_and_achievements_unlocked_before_go_up_too()
+    {
+        var local = LocalGameServices.InDataFolder(_folder.Path, new Log());
+        local.UnlockAchievement("reachScore5000");
+        local.Dispose();
+
+        Guid before;
+        using (var first = Start())
+        {
+            first.SubmitScore("highScore", 5200);
+            await Until(() => first.PendingCount == 0);
+            before = first.PlayerId!.Value;
+            Assert.True((await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{before}/achievements/reachScore5000"))!.Unlocked);
+        }
+
+        // The service's database is replaced: it knows nobody.
+        await using var fresh = await RunningService.StartAsync();
+        using var second = Start(address: fresh.Address);
+        second.SubmitScore("highScore", 5250);
+        await Until(() => second.PendingCount == 0 && second.PlayerId != before);
+        var rank = await fresh.Http.GetFromJsonAsync<RankEntry>($"/v1/leaderboards/highScore/players/{second.PlayerId}");
+        Assert.Equal(5250, rank!.Score);
+    }
+
+    private OnlineGameServices Start(OnlineOptions? options = null, Uri? address = null)
+    {
+        var log = new Log(_logged);
+        var local = LocalGameServices.InDataFolder(_folder.Path, log);
+        return new OnlineGameServices(local, address ?? _service.Address, _folder.Path, log, options: options ?? new OnlineOptions
+        {
+            Handler = _network,
+            RequestTimeout = TimeSpan.FromSeconds(5),
+            FirstRetryDelay = TimeSpan.FromMilliseconds(50),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(200),
+        });
+    }
+
+    private UnixFileMode FileMode() => OperatingSystem.IsWindows() ? default : File.GetUnixFileMode(Path.Combine(_folder.Path, OnlineGameServices.FolderName));
+
+    /// <summary>Waits for something the worker does in the background; gives up (failing) after half a minute.</summary>
+    internal static async Task Until(Func<bool> condition)
+    {
+        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "The online services did not get there in 30 s.");
+            await Task.Delay(10);
+        }
+    }
+
+    private async Task<List<long>> HistoryAsync(Guid player)
+    {
+        await using var connection = new NpgsqlConnection(_service.Options.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand("SELECT score FROM score_history WHERE player_id = $1 ORDER BY score", connection);
+        command.Parameters.AddWithValue(player);
+        var list = new List<long>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            list.Add(reader.GetInt64(0));
+        }
+        return list;
+    }
+}
