@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockstep.Platform.Services.Online;
 
 namespace Blockstep.Desktop.CommandLine;
 
@@ -15,6 +16,8 @@ internal static class CommandLineParser
           --headless --autoplay-none A-B
                                       play levels A..B without a window, never holding
           --jobs N                    levels played side by side in headless play (default: all cores)
+          --leaderboard URL           also keep scores on the online leaderboard service at URL (https,
+                                      or http to this machine)
           --help                      show this text
         """;
 
@@ -63,6 +66,9 @@ internal static class CommandLineParser
                     case "--jobs":
                         options = options with { Jobs = PositiveInt(arg, Value()) };
                         break;
+                    case "--leaderboard":
+                        options = options with { LeaderboardUrl = Address(arg, Value()) };
+                        break;
                     case "--help" or "-h":
                         options = options with { ShowHelp = true };
                         break;
@@ -104,6 +110,11 @@ internal static class CommandLineParser
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a non-empty value.") : value;
+
+    private static string Address(string option, string value) =>
+        LeaderboardAddress.TryParse(value, out _, out var problem)
+            ? value
+            : throw new FormatException($"{option} '{value}' cannot be used: {problem}.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

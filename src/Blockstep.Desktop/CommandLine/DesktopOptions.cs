@@ -27,6 +27,9 @@ internal sealed record DesktopOptions
     /// <summary>Levels played side by side in headless play (--jobs), or null for one per core.</summary>
     public int? Jobs { get; init; }
 
+    /// <summary>The online leaderboard's address (--leaderboard URL), or null for the settings file's or none.</summary>
+    public string? LeaderboardUrl { get; init; }
+
     /// <summary>Show the usage and exit (--help).</summary>
     public bool ShowHelp { get; init; }
 }

@@ -6,6 +6,8 @@ using Blockstep.Desktop.Ui;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
+using Blockstep.Platform.Services;
+using Blockstep.Platform.Services.Online;
 using Raylib_cs;
 
 namespace Blockstep.Desktop.Hosting;
@@ -80,6 +82,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             log.Info($"{FontSet.SystemFontPath} cannot be used ({fonts.Problem}): using raylib's built-in font");
         }
 
+        if (OnlineSettings.Resolve(options.CommandLine.LeaderboardUrl, options.DataFolder, log) is { } leaderboard)
+        {
+            GameServicesHost.Of(engine).UseOnline(leaderboard);
+        }
         options.Configure?.Invoke(engine);
         engine.Boot(options.BootScene);
 

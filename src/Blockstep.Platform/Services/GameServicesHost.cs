@@ -58,6 +58,9 @@ public sealed class GameServicesHost : IEngineModule, IDisposable
         }
     }
 
+    /// <summary>True once <see cref="UseOnline"/> chose an online service (screens lay out its tab from this).</summary>
+    public bool UsesOnline => _onlineAddress is not null;
+
     /// <summary>The online leaderboard when the services have one, else null.</summary>
     public IGlobalLeaderboard? Global => Services as IGlobalLeaderboard;
 

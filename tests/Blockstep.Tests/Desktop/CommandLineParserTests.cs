@@ -15,9 +15,9 @@ public sealed class CommandLineParserTests
     [Fact]
     public void Every_option_is_read_into_the_record()
     {
-        var (options, error) = CommandLineParser.Parse(["--data-dir", "/tmp/d", "--level", "12", "--screenshot", "a b.png", "--frames", "30"]);
+        var (options, error) = CommandLineParser.Parse(["--data-dir", "/tmp/d", "--level", "12", "--screenshot", "a b.png", "--frames", "30", "--leaderboard", "https://scores.example.org"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataDirectory = "/tmp/d", Level = 12, ScreenshotPath = "a b.png", Frames = 30 }, options);
+        Assert.Equal(new DesktopOptions { DataDirectory = "/tmp/d", Level = 12, ScreenshotPath = "a b.png", Frames = 30, LeaderboardUrl = "https://scores.example.org" }, options);
         var (headless, _) = CommandLineParser.Parse(["--headless", "--autoplay", "3-20"]);
         Assert.True(headless!.Headless);
         Assert.Equal((3, 20), headless.Autoplay);
@@ -40,6 +40,8 @@ public sealed class CommandLineParserTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir", " ")]
     [InlineData("--fullscreen")]
+    [InlineData("--leaderboard", "http://scores.example.org")]
+    [InlineData("--leaderboard")]
     [InlineData("level")]
     public void Malformed_command_lines_are_errors(params string[] args)
     {
