@@ -156,7 +156,7 @@ public sealed class LeaderboardPanel : Component
         {
             globalRankText.Value = view.Player is { } p
                 ? "Your rank: #" + p.Rank.ToString("N0", CultureInfo.InvariantCulture) + "   " + p.Score.ToString("N0", CultureInfo.InvariantCulture)
-                : "Your score is not on the leaderboard yet";
+                : "No online score yet";
         }
         ShowTab();
     }

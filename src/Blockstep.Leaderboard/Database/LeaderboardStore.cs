@@ -16,7 +16,7 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
     /// <summary>Registers a new player with a random id; returns the id and the token, which is not kept.</summary>
     public async Task<(Guid PlayerId, string Token)> RegisterAsync(CancellationToken cancel)
     {
-        var id = Guid.CreateVersion7();
+        var id = Guid.NewGuid();
         var token = PlayerTokens.Create();
         await using var command = dataSource.CreateCommand("INSERT INTO players (id, token_hash, created_at) VALUES ($1, $2, $3)");
         command.Parameters.Add(new NpgsqlParameter<Guid> { TypedValue = id });
