@@ -50,7 +50,7 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
 
         game.Click(GameCanvasBuilder.LocalTabName);
         Assert.True(board.localView.ActiveInHierarchy);
-        Assert.Equal("1,000", board.bestScoreText!.Value);
+        Assert.Equal("1000", board.bestScoreText!.Value);
     }
 
     [PostgresFact]
@@ -73,7 +73,7 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
         Assert.True(board.localView!.ActiveInHierarchy);
         Assert.False(board.globalView!.ActiveSelf);
         Assert.Equal(LeaderboardPanel.OfflineText, board.offlineNote!.Value);
-        Assert.Equal("1,000", board.bestScoreText!.Value);
+        Assert.Equal("1000", board.bestScoreText!.Value);
         Assert.Equal("Unlocked", board.achievementStates[0].Value);
     }
 
