@@ -25,6 +25,28 @@ public sealed class GameMenuLevelEndTests
         Assert.Equal(0, f.Host.Prefs.GetInt("LevelComplete"));
         Assert.True(f.Menu.LevelComplete!.ActiveSelf);
         Assert.False(f.Menu.InGame!.ActiveSelf);
+        Assert.Equal(3, f.Menu.nextLevel);
+        Assert.True(f.Confetti.ActiveSelf);
+        Assert.True(f.Celebration.IsPlaying);
+        Assert.True(f.Menu.audioWin!.IsPlaying);
+        Assert.False(f.Menu.audioLose!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, 50, 4)]
+    [InlineData(9, 450, 36)]
+    [InlineData(10, 500, 40)]
+    public void Every_multiplier_from_1_to_10_pays_its_row(int multiplier, int score, int coins)
+    {
+        using var f = new LevelEndFixture();
+        f.Counter.currentGameCoins = 4;
+        f.ShowInGame();
+        f.Host.Prefs.SetInt("xScore", multiplier);
+        f.Host.Prefs.SetInt("LevelComplete", 1);
+        f.Host.Frame();
+
+        Assert.Equal(score, f.Host.Prefs.GetInt("Score"));
+        Assert.Equal(coins, f.Host.Prefs.GetInt("Coins"));
     }
 
     [Theory]
@@ -159,6 +181,9 @@ public sealed class GameMenuLevelEndTests
         Assert.Equal(100, f.Host.Prefs.GetInt("Score"));
         Assert.Equal(1, f.Host.Prefs.GetInt("levelId"));
         Assert.Empty(f.Services.Requests);
+        Assert.True(f.Menu.audioLose!.IsPlaying);
+        Assert.False(f.Menu.audioWin!.IsPlaying);
+        Assert.False(f.Confetti.ActiveSelf);
     }
 
     [Fact]
@@ -178,7 +203,10 @@ public sealed class GameMenuLevelEndTests
         f.ShowInGame();
         f.Host.Prefs.SetInt("Dead", 1);
         f.Host.Frame();
+        // A hit after the game-over screen opened sets the flag again; retrying must not open the screen at once.
+        f.Host.Prefs.SetInt("Dead", 1);
         f.Menu.OnClick_NextOfOver();
+        Assert.Equal(0, f.Host.Prefs.GetInt("Dead"));
         f.Host.Frame();
         Assert.Equal(2, f.Host.Engine.Scenes.ActiveSceneIndex);
         Assert.NotNull(f.Host.Find("Level2"));

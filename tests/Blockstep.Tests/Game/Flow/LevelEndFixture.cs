@@ -40,6 +40,17 @@ public sealed class LevelEndFixture : IDisposable
                 var counter = ctx.CreateObject("Counter", container.Transform);
                 Counter = counter.AddComponent<GameCoinsHandler>();
                 counter.AddComponent<Text>();
+                var particle = ctx.CreateObject("Particle", root.Transform);
+                Celebration = ctx.CreateObject("Effect", particle.Transform).AddComponent<Blockstep.Platform.Rendering.ParticleSystem>();
+                Confetti = ctx.CreateObject("Confetti", particle.Transform);
+                Confetti.SetActive(false);
+                var clip = new Blockstep.Platform.Audio.AudioClip("tone", new float[44100]);
+                Menu.haveAudioForWin = true;
+                Menu.audioWin = ctx.CreateObject("Win", root.Transform).AddComponent<Blockstep.Platform.Audio.AudioSource>();
+                Menu.audioWin.Clip = clip;
+                Menu.haveAudioForLose = true;
+                Menu.audioLose = ctx.CreateObject("Lose", root.Transform).AddComponent<Blockstep.Platform.Audio.AudioSource>();
+                Menu.audioLose.Clip = clip;
                 ctx.Engine.DontDestroyOnLoad(root);
             })
             .Register(1, ctx => ctx.CreateObject("Level1"))
@@ -66,6 +77,12 @@ public sealed class LevelEndFixture : IDisposable
     public GameCoinsHandler Counter { get; private set; } = null!;
 
     public RecordingGameServices Services { get; }
+
+    /// <summary>The effect on the first child of "Particle".</summary>
+    public Blockstep.Platform.Rendering.ParticleSystem Celebration { get; private set; } = null!;
+
+    /// <summary>The second child of "Particle", hidden until the level is complete.</summary>
+    public GameObject Confetti { get; private set; } = null!;
 
     public RecordingPrompt Rating { get; }
 
