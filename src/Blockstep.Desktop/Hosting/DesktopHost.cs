@@ -66,7 +66,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     private int Loop(bool scripted)
     {
         var log = options.Log;
-        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log });
+        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
         device.Screenshots = screenshots;

@@ -16,6 +16,9 @@ internal sealed class DesktopHostOptions
 
     public int BootScene { get; init; }
 
+    /// <summary>Seed of the world's random source (clouds, stars, shakes); null seeds from the clock. Scripted runs fix it.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>The command line as given (level for testing mode and the like), for the game's start-up.</summary>
     public CommandLine.DesktopOptions CommandLine { get; init; } = new();
 

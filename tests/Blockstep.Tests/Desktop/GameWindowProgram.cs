@@ -46,6 +46,8 @@ public static class GameWindowProgram
             Scenes = Scenes(),
             DataFolder = dataFolder,
             Log = new Log(),
+            // The same clouds and stars in every run, so a pixel check cannot meet a cloud by chance.
+            RandomSeed = 20261230,
             ScreenshotPath = shot,
             Frames = frames > 0 ? frames : 4000,
             BeforeFrame = (engine, frame) => Script(scenario, state, engine, frame),

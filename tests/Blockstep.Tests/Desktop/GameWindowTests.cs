@@ -18,7 +18,9 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(state["z"] > 5f, $"runner at z {state["z"]}");
         // The orange Play button is gone from the bottom of the screen; the sky shows at the top.
         Assert.True(shot.DominantChannel(270f, 800f) != 0 || shot.At(270f, 800f).G > 150, $"Play still shown: {shot.At(270f, 800f)}");
-        Assert.True(shot.DistanceTo(270f, 200f, new DayNightManager().lightColor) <= 40, $"sky is {shot.At(270f, 200f)}");
+        // Clouds land at random, so most points of the sky below the top row must show the day colour.
+        var sky = SkyPoints().Count(p => shot.DistanceTo(p.X, p.Y, new DayNightManager().lightColor) <= 40);
+        Assert.True(sky >= SkyPoints().Count - 3, $"{sky} of {SkyPoints().Count} sky points are the day colour");
     }
 
     [WindowFact]
@@ -48,14 +50,21 @@ public sealed class GameWindowTests : IDisposable
         var nightColor = new DayNightManager().darkColor;
         // Stars are placed at random and may cover any one point, so most points of the sky between the top
         // buttons and the title must match.
+        var points = SkyPoints();
+        var night = points.Count(p => shot.DistanceTo(p.X, p.Y, nightColor) <= 12);
+        Assert.True(night >= points.Count - 2, $"{night} of {points.Count} sky points are the night colour");
+    }
+
+    // Ten points of the sky between the top buttons and the title.
+    private static List<(float X, float Y)> SkyPoints()
+    {
         var points = new List<(float X, float Y)>();
         for (var x = 90f; x <= 450f; x += 90f)
         {
             points.Add((x, 150f));
             points.Add((x, 195f));
         }
-        var night = points.Count(p => shot.DistanceTo(p.X, p.Y, nightColor) <= 12);
-        Assert.True(night >= points.Count - 2, $"{night} of {points.Count} sky points are the night colour");
+        return points;
     }
 
     private (PngPixels Shot, Dictionary<string, float> State) Run(string scenario)
