@@ -1,14 +1,60 @@
+using System.Collections;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Sequences;
+using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Shop;
 
-/// <summary>Opens and closes the shop screen (the object it sits on).</summary>
+/// <summary>
+/// Opens and closes the shop screen (the object it sits on). The screen starts out shown but all but
+/// invisible and letting every touch through, for <see cref="WarmUpSeconds"/>: the shop starts up, its
+/// pictures reach the graphics card and its texts are laid out while the game is loading anyway, so the
+/// first opening costs no more than any later one. Then it hides itself.
+/// </summary>
 public sealed class ShopScreen : Component
 {
+    /// <summary>How long the screen is kept warm after it first wakes: past the tabs' first selection, and at least two frames.</summary>
+    public const float WarmUpSeconds = TabGroup.FirstTabDelay * 5f;
+
+    /// <summary>The opacity while warming: drawn, yet far below what an eye can see.</summary>
+    public const float WarmUpAlpha = 0.002f;
+
+    public CanvasGroup? group;
+
+    private bool _warming;
+
+    /// <summary>Shows the screen shown-but-invisible for the warm-up; call before the world's first frame.</summary>
+    public void WarmUp()
+    {
+        group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = WarmUpAlpha;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        _warming = true;
+        GameObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        if (_warming)
+        {
+            StartSequence(WarmingUp());
+        }
+    }
+
+    private IEnumerator WarmingUp()
+    {
+        yield return Wait.ForSeconds(WarmUpSeconds);
+        yield return Wait.NextFrame;
+        _warming = false;
+        RestoreGroup();
+        GameObject.SetActive(false);
+    }
+
     /// <summary>Opens the shop when it is closed and closes it when it is open.</summary>
     public void Toggle()
     {
-        if (GameObject.ActiveSelf)
+        if (GameObject.ActiveSelf && !_warming)
         {
             Close();
         }
@@ -19,8 +65,37 @@ public sealed class ShopScreen : Component
     }
 
     /// <summary>Shows the shop.</summary>
-    public void Open() => GameObject.SetActive(true);
+    public void Open()
+    {
+        EndWarmUp();
+        GameObject.SetActive(true);
+    }
 
     /// <summary>Hides the shop.</summary>
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        EndWarmUp();
+        GameObject.SetActive(false);
+    }
+
+    private void EndWarmUp()
+    {
+        if (!_warming)
+        {
+            return;
+        }
+        _warming = false;
+        StopAllSequences();
+        RestoreGroup();
+    }
+
+    private void RestoreGroup()
+    {
+        if (group is not null)
+        {
+            group.Alpha = 1f;
+            group.BlocksRaycasts = true;
+            group.Interactable = true;
+        }
+    }
 }

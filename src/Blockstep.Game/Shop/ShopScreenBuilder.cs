@@ -54,7 +54,7 @@ public sealed class ShopScreenBuilder(UiFactory ui)
     private readonly UiFactory _ui = ui ?? throw new ArgumentNullException(nameof(ui));
 
     /// <summary>
-    /// Builds the shop screen under <paramref name="canvas"/> (hidden), hands the shop to
+    /// Builds the shop screen under <paramref name="canvas"/> (hidden once it warmed up), hands the shop to
     /// <paramref name="menu"/>, and adds the shop button to <paramref name="buttonRow"/> when one is given.
     /// </summary>
     public ShopScreen Build(Transform canvas, GameMenu menu, Transform? buttonRow)
@@ -108,7 +108,7 @@ public sealed class ShopScreenBuilder(UiFactory ui)
         {
             _ui.RoundButton(buttonRow, ShopButtonName, UiPlace.CentreAt(150f, UiTheme.RoundButtonSize / 2f, UiTheme.RoundButtonSize, UiTheme.RoundButtonSize), UiIcons.Shop, UiTheme.Card, UiTheme.Accent, screen.Toggle, out _);
         }
-        panel.SetActive(false);
+        screen.WarmUp();
         return screen;
     }
 

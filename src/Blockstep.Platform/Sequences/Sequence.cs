@@ -60,7 +60,9 @@ public sealed class Sequence
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                // The step may have stopped this very sequence (it deactivated its own object, say), which
+                // empties the stack; there is nothing left to pop then.
+                _stack.TryPop(out _);
                 continue;
             }
             switch (top.Current)

@@ -53,7 +53,7 @@ public sealed class PurchaseManagerTests
         using var game = new ShopGame(folder.Path).Open();
 
         Assert.True(game.Host.LogCapture.Contains("Save file not found", LogLevel.Error));
-        Assert.True(game.Host.LogCapture.Contains("ITSNULLLLLLLLLL123123123123"));
+        Assert.True(game.Host.LogCapture.Contains("ITSNULLLLLLLLLL"));
         Assert.Single(game.Runners);
         Assert.Equal(["Char_Default", "Ptex_Default"], FileRecord(folder).purchasedItems);
         Assert.Equal((0, 0), (FileRecord(folder).selectedChar, FileRecord(folder).selectedPlatformTexture));

@@ -114,6 +114,26 @@ public sealed class SequenceTests
         }
     }
 
+    [Fact]
+    public void A_sequence_that_hides_its_own_object_as_its_last_step_ends_cleanly()
+    {
+        var (host, runner) = Make();
+        using (host)
+        {
+            var s = runner.Begin(HideSelf(runner));
+            host.Frames(3);
+            Assert.False(s.IsRunning);
+            Assert.False(runner.GameObject.ActiveSelf);
+            Assert.False(host.LogCapture.Contains("Sequence of Runner", Blockstep.Platform.Logging.LogLevel.Error));
+        }
+
+        static IEnumerator HideSelf(Runner runner)
+        {
+            yield return null;
+            runner.GameObject.SetActive(false);
+        }
+    }
+
     private IEnumerator Steps(Wait wait, string label)
     {
         yield return wait;
