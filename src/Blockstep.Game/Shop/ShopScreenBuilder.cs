@@ -63,6 +63,7 @@ public sealed class ShopScreenBuilder(UiFactory ui)
         ArgumentNullException.ThrowIfNull(menu);
         var panel = _ui.Node(canvas, PanelName, UiPlace.Stretch());
         var screen = panel.AddComponent<ShopScreen>();
+        panel.AddComponent<UiPanel>().OnBack.AddListener(screen.Close);
         var p = panel.Transform;
         _ui.Box(p, "Background", UiPlace.Stretch(), Color.FromBytes(236, 241, 250), catchesPointer: true);
         _ui.Box(p, "Header", UiPlace.TopCenter(0f, Canvas.ReferenceWidth, HeaderHeight), UiTheme.Primary);

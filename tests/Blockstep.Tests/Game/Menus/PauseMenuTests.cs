@@ -13,6 +13,7 @@ public sealed class PauseMenuTests
     [Theory]
     [InlineData(GameCanvasBuilder.SettingsButtonName, "SettingsPanel")]
     [InlineData(GameCanvasBuilder.LeaderboardButtonName, GameCanvasBuilder.LeaderboardPanelName)]
+    [InlineData(Blockstep.Game.Shop.ShopScreenBuilder.ShopButtonName, Blockstep.Game.Shop.ShopScreenBuilder.PanelName)]
     public void Back_closes_the_open_panel(string opener, string panelName)
     {
         using var game = BootedGame.Started();
