@@ -43,7 +43,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPos; in vec2 fragUV; in vec3 fragNormal;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos; uniform vec3 fogColor;
-        uniform float fogStart; uniform float fogEnd;
+        uniform float fogStart; uniform float fogEnd; uniform float unlit; uniform float fogless;
         out vec4 finalColor;
         void main() {
             vec4 albedo = texture(texture0, fragUV) * colDiffuse;
@@ -51,8 +51,9 @@ internal sealed class LitShader : IDisposable
             float ndl = max(dot(n, -normalize(lightDir)), 0.0);
             // A faint sky term from above keeps the shaded sides from going flat.
             float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = albedo.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * ndl);
+            vec3 lit = mix(albedo.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * ndl), albedo.rgb, unlit);
             float keep = clamp((fogEnd - length(viewPos - fragPos)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            keep = mix(keep, 1.0, fogless);
             finalColor = vec4(mix(fogColor, lit, keep), albedo.a);
         }
         """;
@@ -86,14 +87,30 @@ internal sealed class LitShader : IDisposable
         _instanced.Apply(Instanced, state);
     }
 
+    /// <summary>How the next draws with the shader treat light and fog (a material's <c>Unlit</c> and <c>IgnoresFog</c>).</summary>
+    public void SetSurface(bool instanced, bool unlit, bool ignoresFog)
+    {
+        if (instanced)
+        {
+            _instanced.SetSurface(Instanced, unlit, ignoresFog);
+        }
+        else
+        {
+            _single.SetSurface(Single, unlit, ignoresFog);
+        }
+    }
+
     public void Dispose()
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
     }
 
-    private readonly struct Locations(Shader shader)
+    private sealed class Locations(Shader shader)
     {
+        private readonly int _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        private readonly int _fogless = Raylib.GetShaderLocation(shader, "fogless");
+        private int _surface = -1;
         private readonly int _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         private readonly int _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         private readonly int _ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -111,6 +128,19 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(s, _fogColor, state.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, _fogStart, state.FogStart, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, _fogEnd, state.FogEnd, ShaderUniformDataType.Float);
+        }
+
+        public void SetSurface(Shader s, bool unlit, bool ignoresFog)
+        {
+            // Most draws are lit and fogged (the uniforms' zero start): they are only sent when the kind of surface changes.
+            var surface = (unlit ? 1 : 0) | (ignoresFog ? 2 : 0);
+            if (surface == _surface)
+            {
+                return;
+            }
+            _surface = surface;
+            Raylib.SetShaderValue(s, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, _fogless, ignoresFog ? 1f : 0f, ShaderUniformDataType.Float);
         }
     }
 }

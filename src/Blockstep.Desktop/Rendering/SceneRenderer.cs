@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<(GameMaterial, GameMesh, Matrix4x4, float Distance, int Index)> s_farToNear =
         static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
 
+    /// <summary>The share of the view's height, from its top, that the sky's own shapes keep clear of.</summary>
+    public const float BackgroundTopMargin = 0.15f;
+
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
@@ -110,10 +113,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetCullFace(CullFront);
 
-        var drawCalls = 0;
+        var drawCalls = DrawBackground(width, height);
         foreach (var batch in _activeBatches)
         {
-            drawCalls += DrawBatch(batch);
+            if (batch.Material is not { Background: true })
+            {
+                drawCalls += DrawBatch(batch);
+            }
         }
         drawCalls += DrawTranslucent();
         DrawShadows(Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null);
@@ -200,7 +206,7 @@ internal sealed class SceneRenderer : IDisposable
             if (volume is { } v)
             {
                 var (min, max) = r.WorldBounds;
-                if (!v.MaySee(min, max))
+                if (!v.MaySee(min, max, material?.IgnoresFog == true))
                 {
                     continue;
                 }
@@ -259,8 +265,39 @@ internal sealed class SceneRenderer : IDisposable
         // culling shrinks to one must not lose a depth tie it won before (a pad lying flush on the ground).
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _shader.SetSurface(instanced: true, material.Unlit, material.IgnoresFog);
         Raylib.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
         return 1;
+    }
+
+    /// <summary>
+    /// The sky's own shapes (stars): drawn first, writing no depth, so everything after lies over them, and
+    /// clipped below the top of the view that the heads-up display covers.
+    /// </summary>
+    private int DrawBackground(int width, int height)
+    {
+        var drawCalls = 0;
+        foreach (var batch in _activeBatches)
+        {
+            if (batch.Material is not { Background: true })
+            {
+                continue;
+            }
+            if (drawCalls == 0)
+            {
+                var top = (int)MathF.Ceiling(height * BackgroundTopMargin);
+                Raylib.BeginScissorMode(0, top, width, height - top);
+                Rlgl.DisableDepthMask();
+            }
+            drawCalls += DrawBatch(batch);
+        }
+        if (drawCalls > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Raylib.EndScissorMode();
+        }
+        return drawCalls;
     }
 
     private unsafe int DrawTranslucent()
@@ -275,6 +312,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
+            _shader.SetSurface(instanced: false, material.Unlit, material.IgnoresFog);
             Raylib.DrawMesh(_meshes.Get(mesh), _singleMaterial, Matrix4x4.Transpose(world));
         }
         return _translucent.Count;

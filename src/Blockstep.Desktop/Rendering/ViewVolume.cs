@@ -38,8 +38,8 @@ internal readonly struct ViewVolume
         _fogEndSquared = float.IsFinite(end) ? end * end : float.PositiveInfinity;
     }
 
-    /// <summary>False only when nothing of the box can show.</summary>
-    public bool MaySee(Vector3 min, Vector3 max)
+    /// <summary>False only when nothing of the box can show; a box <paramref name="throughFog"/> is not hidden by the fog.</summary>
+    public bool MaySee(Vector3 min, Vector3 max, bool throughFog = false)
     {
         if (Outside(_p0, min, max) || Outside(_p1, min, max) || Outside(_p2, min, max)
             || Outside(_p3, min, max) || Outside(_p4, min, max) || Outside(_p5, min, max))
@@ -47,7 +47,7 @@ internal readonly struct ViewVolume
             return false;
         }
         var nearest = Vector3.Clamp(_eye, min, max);
-        return Vector3.DistanceSquared(nearest, _eye) <= _fogEndSquared;
+        return throughFog || Vector3.DistanceSquared(nearest, _eye) <= _fogEndSquared;
     }
 
     private static bool Outside(Vector4 plane, Vector3 min, Vector3 max)

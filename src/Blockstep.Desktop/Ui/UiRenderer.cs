@@ -15,6 +15,13 @@ namespace Blockstep.Desktop.Ui;
 /// </summary>
 internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
 {
+    // Eight ways round a letter: copies drawn there in the outline colour make the outline.
+    private static readonly Vector2[] s_outlineOffsets =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly List<Graphic> _drawList = [];
 
     public int LastFrameGraphics { get; private set; }
@@ -119,12 +126,19 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
 
     private void DrawText(Text text, Letterbox box)
     {
-        if (string.IsNullOrEmpty(text.Value))
+        if (string.IsNullOrEmpty(text.Value) || box.Scale <= 0f)
         {
             return;
         }
         var rect = box.ToScreen(text.DrawRect);
-        var size = text.FontSize * box.Scale;
+        // Every label shrinks to fit its box, so a long number never leaves its chip. The fit is worked out in
+        // reference units, measuring with the font the screen size would use.
+        var scale = box.Scale;
+        var size = scale * text.FittedSize(text.DrawRect.Width, text.DrawRect.Height, (line, reference) =>
+        {
+            var px = reference * scale;
+            return Raylib.MeasureTextEx(fonts.For(px), line, px, fonts.Spacing(px)).X / scale;
+        });
         if (size < 1f)
         {
             return;
@@ -132,8 +146,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
         var font = fonts.For(size);
         var spacing = fonts.Spacing(size);
         var color = text.DrawColor.ToRaylib();
+        var outline = text.HasOutline ? text.OutlineColor.WithAlpha(text.OutlineColor.A * text.DrawAlpha).ToRaylib() : default;
+        var reach = text.HasOutline ? MathF.Max(1f, text.OutlineWidth * box.Scale) : 0f;
         var lines = text.Value.Split('\n');
-        var lineHeight = size * 1.15f;
+        var lineHeight = size * Text.LineSpacing;
         var blockHeight = (lineHeight * (lines.Length - 1)) + size;
         var y = rect.Y + ((rect.Height - blockHeight) * text.VerticalAlign);
         foreach (var line in lines)
@@ -141,7 +157,15 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
             var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
             var x = rect.X + ((rect.Width - width) * text.HorizontalAlign);
             // Whole pixels keep the glyph edges sharp.
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (reach > 0f)
+            {
+                foreach (var offset in s_outlineOffsets)
+                {
+                    Raylib.DrawTextEx(font, line, at + (offset * reach), size, spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(font, line, at, size, spacing, color);
             y += lineHeight;
         }
     }

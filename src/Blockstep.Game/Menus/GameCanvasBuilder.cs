@@ -130,6 +130,9 @@ public sealed partial class GameCanvasBuilder
     private void ShadowedLabel(Transform parent, string name, string value, float top, float height, float size, float drop)
     {
         _ui.Label(parent, name + "Shadow", value, UiPlace.TopCenter(top + drop, 1000f, height), size, UiTheme.TitleShadow);
-        _ui.Label(parent, name, value, UiPlace.TopCenter(top, 1000f, height), size, UiTheme.TextOnColor);
+        // White text over the scene (white clouds, pale paths) keeps a dark outline so it reads on anything.
+        var label = _ui.Label(parent, name, value, UiPlace.TopCenter(top, 1000f, height), size, UiTheme.TextOnColor);
+        label.OutlineColor = UiTheme.TextOutline;
+        label.OutlineWidth = MathF.Max(3f, size * 0.035f);
     }
 }

@@ -35,6 +35,9 @@ public static class UiTheme
     /// <summary>The drop shadow of titles written over the world.</summary>
     public static readonly Color TitleShadow = Color.FromBytes(20, 40, 80, 110);
 
+    /// <summary>The outline round white text that lies over the scene.</summary>
+    public static readonly Color TextOutline = Color.FromBytes(22, 44, 92, 190);
+
     /// <summary>Dims the world behind the end-of-run cards.</summary>
     public static readonly Color Backdrop = Color.FromBytes(14, 20, 36, 150);
 

@@ -28,6 +28,9 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(source);
         Name = source.Name;
+        Unlit = source.Unlit;
+        IgnoresFog = source.IgnoresFog;
+        Background = source.Background;
         foreach (var (k, v) in source._textures)
         {
             _textures[k] = v;
@@ -40,6 +43,21 @@ public sealed class Material
 
     /// <summary>The material's name.</summary>
     public string Name { get; set; }
+
+    /// <summary>
+    /// Drawn in its own colour whatever the light: the same from every side, as bright in the dark as in the day
+    /// (clouds, stars). Lit (false) by default.
+    /// </summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Kept clear of the fog, so it shows at any distance (stars). Fogged (false) by default.</summary>
+    public bool IgnoresFog { get; set; }
+
+    /// <summary>
+    /// Part of the sky: drawn before the rest of the scene and under it, so that nothing of the play space is ever
+    /// covered or pierced by it, and kept out of the top of the view, where the in-game heads-up display sits (stars).
+    /// </summary>
+    public bool Background { get; set; }
 
     /// <summary>The main colour (white by default); the texture is multiplied by it.</summary>
     public Color MainColor

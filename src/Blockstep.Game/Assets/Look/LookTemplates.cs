@@ -12,7 +12,7 @@ namespace Blockstep.Game.Assets.Look;
 public static class LookTemplates
 {
     /// <summary>Radius of the star's points.</summary>
-    public const float StarOuterRadius = 0.8f;
+    public const float StarOuterRadius = 0.35f;
 
     // Centre and scale of each puff: a big one in the middle, smaller ones to the sides and one in front,
     // all a little flattened so the cloud reads wide rather than round.
@@ -27,9 +27,11 @@ public static class LookTemplates
     ];
 
     private static readonly Lazy<Mesh> s_puffMesh = new(() => MeshBuilder.Ball(1));
-    private static readonly Lazy<Material> s_cloudMaterial = new(() => new Material("Cloud", Color.White));
+    // Unlit: a cloud reads the same white from every side, whichever way the run has turned toward the sun.
+    private static readonly Lazy<Material> s_cloudMaterial = new(() => new Material("Cloud", Color.White) { Unlit = true });
     private static readonly Lazy<Mesh> s_starMesh = new(() => BuildStarMesh(5, StarOuterRadius, StarOuterRadius * 0.42f, StarOuterRadius * 0.18f));
-    private static readonly Lazy<Material> s_starMaterial = new(() => new Material("Star", Color.FromBytes(255, 251, 228)));
+    // A star glows on its own (unlit, through the fog) and belongs to the sky: drawn behind the play space.
+    private static readonly Lazy<Material> s_starMaterial = new(() => new Material("Star", Color.FromBytes(255, 246, 200)) { Unlit = true, IgnoresFog = true, Background = true });
 
     /// <summary>The material all cloud puffs share.</summary>
     public static Material CloudMaterial => s_cloudMaterial.Value;
@@ -57,13 +59,14 @@ public static class LookTemplates
         return cloud;
     }
 
-    /// <summary>A star template: a faceted five-pointed star facing along z, about 1.5 units across (it has to read through the night fog).</summary>
+    /// <summary>A star template: a small bright five-pointed star facing along z, about 0.7 units across, that twinkles.</summary>
     public static GameObject CreateStar()
     {
         var star = new GameObject("Star");
         var renderer = star.AddComponent<MeshRenderer>();
         renderer.Mesh = s_starMesh.Value;
         renderer.SharedMaterial = s_starMaterial.Value;
+        star.AddComponent<Twinkle>();
         return star;
     }
 

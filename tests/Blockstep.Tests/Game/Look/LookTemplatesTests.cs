@@ -37,11 +37,18 @@ public sealed class LookTemplatesTests
         var renderer = star.GetComponent<MeshRenderer>()!;
         Assert.Same(LookTemplates.StarMaterial, renderer.SharedMaterial);
         var (min, max) = renderer.Mesh!.Bounds;
-        Assert.InRange((max - min).X, 1f, 2f);
-        Assert.InRange((max - min).Y, 1f, 2f);
-        var c = LookTemplates.StarMaterial.MainColor;
-        Assert.True(c.R > 0.9f && c.G > 0.9f && c.B > 0.8f);
+        Assert.InRange((max - min).X, 0.4f, 1f);
+        Assert.InRange((max - min).Y, 0.4f, 1f);
+        var material = LookTemplates.StarMaterial;
+        var c = material.MainColor;
+        Assert.True(c.R > 0.9f && c.G > 0.9f && c.B > 0.7f);
+        // It shines by itself, through the night fog, behind everything of the play space, and twinkles.
+        Assert.True(material.Unlit && material.IgnoresFog && material.Background);
+        Assert.NotNull(star.GetComponent<Twinkle>());
     }
+
+    [Fact]
+    public void Clouds_are_unlit_so_they_look_the_same_from_every_side() => Assert.True(LookTemplates.CloudMaterial.Unlit);
 
     [Theory]
     [InlineData(5)]
