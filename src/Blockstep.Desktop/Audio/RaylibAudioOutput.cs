@@ -22,6 +22,7 @@ internal sealed class RaylibAudioOutput : IDisposable
     private readonly List<AudioCommand> _commands = [];
     private readonly List<AudioSource> _gone = [];
     private float _masterVolume = -1f;
+    private bool _paused;
 
     public RaylibAudioOutput(Log log)
     {
@@ -56,13 +57,18 @@ internal sealed class RaylibAudioOutput : IDisposable
         {
             Apply(command);
         }
+        if (audio.IsPaused != _paused)
+        {
+            _paused = audio.IsPaused;
+            PauseAll(_paused);
+        }
         foreach (var (source, voice) in _voices)
         {
             if (source.GameObject.IsDestroyed)
             {
                 _gone.Add(source);
             }
-            else if (voice.Playing && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound))
+            else if (!_paused && voice.Playing && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound))
             {
                 Raylib.PlaySound(voice.Sound);
             }
@@ -150,6 +156,35 @@ internal sealed class RaylibAudioOutput : IDisposable
         voice.Playing = true;
         Raylib.SetSoundVolume(voice.Sound, volume);
         Raylib.PlaySound(voice.Sound);
+    }
+
+    private void PauseAll(bool paused)
+    {
+        foreach (var voice in _voices.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(voice.Sound);
+            }
+            else if (voice.Playing)
+            {
+                Raylib.ResumeSound(voice.Sound);
+            }
+        }
+        foreach (var pool in _oneShots.Values)
+        {
+            foreach (var alias in pool)
+            {
+                if (paused)
+                {
+                    Raylib.PauseSound(alias);
+                }
+                else
+                {
+                    Raylib.ResumeSound(alias);
+                }
+            }
+        }
     }
 
     private void PlayOneShot(AudioSource source, AudioClip clip, float volume)

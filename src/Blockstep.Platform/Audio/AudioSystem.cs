@@ -26,6 +26,9 @@ public sealed class AudioSystem : IEngineModule
         set => _globalVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Whether everything that plays is held paused (a full-screen ad covers the game); the output resumes it after.</summary>
+    public bool IsPaused { get; set; }
+
     /// <summary>Whether a sound output takes the requests; set by the output when it starts.</summary>
     public bool IsOutputAttached { get; set; }
 

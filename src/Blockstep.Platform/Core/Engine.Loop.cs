@@ -177,7 +177,27 @@ public sealed partial class Engine
     }
 
     private void LogCallbackFailure(Component owner, string callbackName, Exception ex) =>
-        Log.Error($"{owner.GetType().Name}.{callbackName} on '{owner.GameObject.Name}' failed", ex);
+        ReportContainedFailure($"{owner.GetType().Name}.{callbackName} on '{owner.GameObject.Name}'", ex);
+
+    /// <summary>
+    /// Raised after a failure inside a handler that the engine contained (logged, and the game went on): where it
+    /// happened and the exception. The crash reporter listens; a listener that throws is ignored.
+    /// </summary>
+    public event Action<string, Exception>? ContainedFailure;
+
+    /// <summary>Logs a failure that ended only one handler, as "<paramref name="where"/> failed", and raises <see cref="ContainedFailure"/>.</summary>
+    public void ReportContainedFailure(string where, Exception ex)
+    {
+        Log.Error($"{where} failed", ex);
+        try
+        {
+            ContainedFailure?.Invoke(where, ex);
+        }
+        catch (Exception listenerFailure)
+        {
+            Log.Error("A listener of contained failures failed", listenerFailure);
+        }
+    }
 
     private void Invoke(Component c, Callback callback, bool flag = false)
     {
@@ -198,7 +218,7 @@ public sealed partial class Engine
         }
         catch (Exception ex) when (!ThrowCallbackExceptions)
         {
-            Log.Error($"{c.GetType().Name}.{callback} on '{c.GameObject.Name}' failed", ex);
+            ReportContainedFailure($"{c.GetType().Name}.{callback} on '{c.GameObject.Name}'", ex);
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         LogLevel.Debug => "[debug] ",
         LogLevel.Info => "[info] ",
+        LogLevel.Warning => "[warning] ",
         LogLevel.Error => "[error] ",
         _ => "[" + level.ToString().ToLowerInvariant() + "] ",
     };

@@ -49,6 +49,10 @@ public sealed class Log
     /// <param name="message">The text, written as it stands.</param>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning-level line.</summary>
+    /// <param name="message">The text, written as it stands.</param>
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
     /// <summary>Writes an error-level line.</summary>
     /// <param name="message">The text, written as it stands.</param>
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -9,6 +9,9 @@ public enum LogLevel
     /// <summary>Normal events worth keeping in the log.</summary>
     Info,
 
+    /// <summary>Something unexpected that the game recovered from.</summary>
+    Warning,
+
     /// <summary>Something went wrong.</summary>
     Error,
 }

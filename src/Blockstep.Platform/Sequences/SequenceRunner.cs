@@ -61,7 +61,7 @@ internal sealed class SequenceRunner(Engine engine)
         catch (Exception ex) when (!engine.ThrowCallbackExceptions)
         {
             s.Stop();
-            engine.Log.Error($"Sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}' failed", ex);
+            engine.ReportContainedFailure($"Sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}'", ex);
         }
     }
 }
