@@ -4,6 +4,7 @@ using Blockstep.Desktop.Hosting;
 using Blockstep.Game;
 using Blockstep.Game.Levels;
 using Blockstep.Platform;
+using Blockstep.Platform.Analytics;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
 
@@ -25,6 +26,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        CrashReporter.CatchUnhandledExceptions();
         var (options, error) = CommandLineParser.Parse(args);
         if (options is null)
         {

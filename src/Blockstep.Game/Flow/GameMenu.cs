@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
+using Blockstep.Game.Services;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
@@ -52,8 +53,14 @@ public sealed partial class GameMenu : Component
     /// <summary>The shop manager; the character creator reaches the shop through it.</summary>
     public PurchaseManager? purchaseManager;
 
-    /// <summary>The ad manager, looked up on the first frame once the ads exist.</summary>
-    public Component? adManager;
+    /// <summary>The ad manager, looked up by type on the first frame.</summary>
+    public AdManager? adManager;
+
+    /// <summary>The ad countdown panel of the level-complete screen (its showing is bound in the scene).</summary>
+    public GameObject? RewIntPanelWin;
+
+    /// <summary>The ad countdown panel of the game-over screen (its showing is bound in the scene).</summary>
+    public GameObject? RewIntPanelLose;
 
     public Image? progressBar;
 
@@ -80,6 +87,7 @@ public sealed partial class GameMenu : Component
     {
         levelId = Prefs.GetInt("levelId");
         nextLevel = Prefs.GetInt("levelId") + 1;
+        adManager = FindObjectOfType<AdManager>();
     }
 
     protected override void FixedUpdate()

@@ -17,7 +17,7 @@ namespace Blockstep.Game.Levels;
 /// night look, the game services, the screenshot aid and the canvas with all five panels. On its first frame
 /// the boot loader loads the stored level's scene.
 /// </summary>
-public sealed class BootScene : ISceneBuilder
+public sealed partial class BootScene : ISceneBuilder
 {
     /// <summary>The name of the root object.</summary>
     public const string RootName = "Game";
@@ -53,6 +53,7 @@ public sealed class BootScene : ISceneBuilder
 
         var canvas = new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
         new ShopScreenBuilder(new UiFactory(context)).Build(canvas.Transform, menu, menu.StartMenu?.Transform.Find(GameCanvasBuilder.MenuButtonsName));
+        AddServices(context, root, menu);
     }
 
     private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);

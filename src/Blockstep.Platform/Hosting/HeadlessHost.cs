@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = options.RandomSeed,
             ThrowCallbackExceptions = options.ThrowCallbackExceptions,
         });
+        // No player sits at a headless world to answer the consent question; a test that wants it asks for it.
+        Ads.Consent.LocalConsentService.Of(Engine).RequireConsent = false;
         options.Configure?.Invoke(Engine);
     }
 

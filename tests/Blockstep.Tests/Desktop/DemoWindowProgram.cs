@@ -37,6 +37,10 @@ public static class DemoWindowProgram
         {
             return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         }
+        if (args.Length == 4 && args[0] == "--ads-window")
+        {
+            return AdsWindowProgram.Run(args[1], args[2], args[3]);
+        }
         if (args.Length != 3 || args[0] != "--demo-window")
         {
             Console.Error.WriteLine("This assembly holds tests; run it with: --demo-window SHOT.png DATADIR");
