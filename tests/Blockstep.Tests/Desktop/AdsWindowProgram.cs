@@ -28,7 +28,6 @@ public static class AdsWindowProgram
     public const string Reward = "reward";
     public const string VideoPrefix = "video-";
 
-    private const int Fps = 60;
     private const int StartFrame = 20;
 
     public static int Run(string scenario, string shot, string dataFolder)
@@ -52,7 +51,12 @@ public static class AdsWindowProgram
             Log = new Log(),
             ScreenshotPath = shot,
             Frames = 3000,
-            Configure = engine => LocalConsentService.Of(engine).RequireConsent = scenario == Consent,
+            Configure = engine =>
+            {
+                LocalConsentService.Of(engine).RequireConsent = scenario == Consent;
+                // The video scenarios need no real wait for the load; the network's own tests cover it.
+                HouseAdNetwork.Of(engine).LoadSeconds = 0.1f;
+            },
             BeforeFrame = (engine, frame) => Script(scenario, videoAt, state, engine, frame),
             ShouldCapture = _ => state.CaptureNow,
         });
@@ -112,7 +116,7 @@ public static class AdsWindowProgram
                 state.CaptureNow = state.ClosedAt is { } closed && frame == closed + 20;
                 break;
             default:
-                if (frame == StartFrame + Fps && engine.FindObjectOfType<AdManager>() is { } ads)
+                if (frame == StartFrame && engine.FindObjectOfType<AdManager>() is { } ads)
                 {
                     ads.ShowRewardedVideo();
                 }
