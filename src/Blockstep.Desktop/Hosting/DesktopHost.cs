@@ -3,6 +3,7 @@ using Blockstep.Desktop.Device;
 using Blockstep.Desktop.Input;
 using Blockstep.Desktop.Rendering;
 using Blockstep.Desktop.Ui;
+using Blockstep.Platform.Ads.Consent;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
@@ -86,6 +87,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         {
             GameServicesHost.Of(engine).UseOnline(leaderboard);
         }
+        // A scripted run (screenshots, benchmarks) has no player to answer the consent question of a first launch.
+        LocalConsentService.Of(engine).RequireConsent = !scripted;
         options.Configure?.Invoke(engine);
         engine.Boot(options.BootScene);
 

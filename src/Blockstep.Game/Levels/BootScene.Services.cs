@@ -32,6 +32,7 @@ public sealed partial class BootScene
 
     private const float VideoButtonWidth = 740f;
     private const float VideoButtonHeight = 124f;
+    private const float VideoButtonGap = 26f;
 
     /// <summary>
     /// The ads, the consent form, the rating prompt and analytics: their components under the root, the
@@ -67,6 +68,11 @@ public sealed partial class BootScene
             return slot;
         }
         place.SizeDelta = new Vector2(VideoButtonWidth, VideoButtonHeight);
+        // The card kept no room for the button: it grows by the button and one gap, its lower rows moving down.
+        if (slot.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } card)
+        {
+            card.SizeDelta += new Vector2(0f, VideoButtonHeight + VideoButtonGap);
+        }
         var pill = slot.AddComponent<Image>();
         pill.Color = UiTheme.Primary;
         pill.CornerRadius = VideoButtonHeight * 0.5f;

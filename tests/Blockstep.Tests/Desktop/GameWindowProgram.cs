@@ -2,7 +2,6 @@ using System.Globalization;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
-using Blockstep.Platform.Ads.Consent;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
@@ -51,8 +50,6 @@ public static class GameWindowProgram
             RandomSeed = 20261230,
             ScreenshotPath = shot,
             Frames = frames > 0 ? frames : 4000,
-            // The scripts play the game; the consent form of a first launch would stand in their way.
-            Configure = engine => LocalConsentService.Of(engine).RequireConsent = false,
             BeforeFrame = (engine, frame) => Script(scenario, state, engine, frame),
             ShouldCapture = frames > 0 ? null : _ => state.CaptureNow,
         });

@@ -189,26 +189,27 @@ public sealed class StartAndRunScreensTests
     }
 
     [Fact]
-    public void The_end_screens_keep_named_coin_spots_and_video_slots_that_take_no_room()
+    public void The_end_screens_keep_named_coin_spots_and_their_video_slots_hold_the_watch_a_video_button_without_empty_bands()
     {
         using var game = new BootedGame();
         Assert.NotNull(BootedGame.FindBelow(game.LevelComplete, "CoinsContainerLevelCompleted"));
         Assert.NotNull(BootedGame.FindBelow(game.GameOver, "CoinsContainerGameOver"));
+        var ads = game.Host.Engine.FindObjectOfType<Blockstep.Game.Services.AdManager>()!;
+        Assert.Same(game.Menu.rewardedBtnWin, ads.rewardedBtnWin);
+        Assert.Same(game.Menu.rewardedBtnLose, ads.rewardedBtnLose);
         foreach (var slot in new[] { game.Menu.rewardedBtnWin!, game.Menu.rewardedBtnLose! })
         {
-            Assert.Equal(0, slot.Transform.ChildCount);
-            Assert.Null(slot.GetComponent<Graphic>());
-            Assert.Null(slot.GetComponent<Button>());
-            Assert.Equal(0f, slot.GetComponent<RectTransform>()!.WorldRect.Height);
+            Assert.True(slot.GetComponent<Button>()!.OnClick.ListenerCount > 0);
+            Assert.Contains(slot.GetComponentsInChildren<Text>(includeInactive: true), t => t.Value == "Watch a video for 100 coins");
         }
-        // No band wider than the card's own spacing is left empty between its rows and its button.
+        // Nothing overlaps, and no band wider than the card's own spacing is left empty between its rows and its button.
         foreach (var panel in new[] { game.LevelComplete, game.GameOver })
         {
             var card = BootedGame.Descendant(panel, "Card");
             var rows = card.Transform.Children.Select(t => t.GameObject.GetComponent<RectTransform>()!.WorldRect)
                 .Where(r => r.Height > 0f).OrderBy(r => r.Top).ToList();
             var gaps = rows.Zip(rows.Skip(1)).Select(p => p.Second.Top - rows.TakeWhile(r => r != p.Second).Max(r => r.Bottom));
-            Assert.All(gaps, g => Assert.True(g < 90f, $"{panel.Name}: an empty band of {g}"));
+            Assert.All(gaps, g => Assert.True(g is >= 0f and < 90f, $"{panel.Name}: a band of {g}"));
         }
     }
 
