@@ -172,10 +172,6 @@ public sealed class CrashReporter : IDisposable
     /// <summary>Remembers the level being played, read on the main thread, for reports written from any thread.</summary>
     internal void NoteFrame()
     {
-        if (!_on)
-        {
-            return;
-        }
         var level = _engine.Prefs.GetInt("levelId");
         lock (_gate)
         {
