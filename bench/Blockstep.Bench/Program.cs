@@ -4,7 +4,8 @@ namespace Blockstep.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Blockstep.Bench -- --filter '*'</c>;
-/// <c>-- window-frames</c> runs the window frame-time harness instead (under a display).
+/// <c>-- window-frames</c> runs the window frame-time harness instead (under a display);
+/// <c>-- leaderboard-explain</c> and <c>-- leaderboard-load</c> measure the leaderboard service (with PostgreSQL).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,10 @@ public static class Program
                 return Desktop.ProcessHarness.Idle();
             case ["bare-window"]:
                 return Desktop.ProcessHarness.BareWindow();
+            case ["leaderboard-explain"]:
+                return Leaderboard.QueryHarness.RunAsync().GetAwaiter().GetResult();
+            case ["leaderboard-load"]:
+                return Leaderboard.LoadHarness.RunAsync().GetAwaiter().GetResult();
         }
         if (args is ["window-level", ..])
         {

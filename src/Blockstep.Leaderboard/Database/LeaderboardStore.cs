@@ -136,16 +136,7 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
     public async Task<IReadOnlyList<LeaderboardEntry>> GetTopAsync(string leaderboardId, int count, CancellationToken cancel)
     {
         // Every player above a row of the top N is in the top N too, so ranks over it are the global ranks.
-        await using var command = dataSource.CreateCommand("""
-            SELECT rank() OVER (ORDER BY score DESC), player_id, score
-            FROM (
-                SELECT player_id, score, achieved_at FROM best_scores
-                WHERE leaderboard_id = $1
-                ORDER BY score DESC, achieved_at, player_id
-                LIMIT $2
-            ) top
-            ORDER BY score DESC, achieved_at, player_id
-            """);
+        await using var command = dataSource.CreateCommand(TopSql);
         command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = leaderboardId });
         command.Parameters.Add(new NpgsqlParameter<int> { TypedValue = count });
         var list = new List<LeaderboardEntry>(count);
@@ -157,21 +148,50 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
         return list;
     }
 
-    /// <summary>A player's rank (1 + the players with a higher score) and best score, or null before their first score.</summary>
+    /// <summary>
+    /// A player's rank (1 + the players with a higher score, summed from the per-score counts) and best score, or
+    /// null before their first score.
+    /// </summary>
     public async Task<LeaderboardEntry?> GetRankAsync(string leaderboardId, Guid playerId, CancellationToken cancel)
     {
-        await using var command = dataSource.CreateCommand(RankSql);
-        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = leaderboardId });
-        command.Parameters.Add(new NpgsqlParameter<Guid> { TypedValue = playerId });
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new LeaderboardEntry(reader.GetInt64(0), playerId, reader.GetInt64(1)) : null;
+        await using var connection = await dataSource.OpenConnectionAsync(cancel);
+        long score;
+        await using (var best = new NpgsqlCommand(BestSql, connection))
+        {
+            best.Parameters.Add(new NpgsqlParameter<string> { TypedValue = leaderboardId });
+            best.Parameters.Add(new NpgsqlParameter<Guid> { TypedValue = playerId });
+            if (await best.ExecuteScalarAsync(cancel) is not long s)
+            {
+                return null;
+            }
+            score = s;
+        }
+        // Asked with the score itself rather than joined to it, so the planner sees how few counts lie above it.
+        await using var above = new NpgsqlCommand(AboveSql, connection);
+        above.Parameters.Add(new NpgsqlParameter<string> { TypedValue = leaderboardId });
+        above.Parameters.Add(new NpgsqlParameter<long> { TypedValue = score });
+        var players = (long)(await above.ExecuteScalarAsync(cancel))!;
+        return new LeaderboardEntry(1 + players, playerId, score);
     }
 
-    /// <summary>The rank query, for the benchmark's EXPLAIN.</summary>
-    internal const string RankSql = """
-        SELECT 1 + (SELECT count(*) FROM best_scores o WHERE o.leaderboard_id = b.leaderboard_id AND o.score > b.score), b.score
-        FROM best_scores b
-        WHERE b.leaderboard_id = $1 AND b.player_id = $2
+    /// <summary>The top-N query ($1 leaderboard, $2 count), for the benchmark's EXPLAIN too.</summary>
+    internal const string TopSql = """
+        SELECT rank() OVER (ORDER BY score DESC), player_id, score
+        FROM (
+            SELECT player_id, score, achieved_at FROM best_scores
+            WHERE leaderboard_id = $1
+            ORDER BY score DESC, achieved_at, player_id
+            LIMIT $2
+        ) top
+        ORDER BY score DESC, achieved_at, player_id
+        """;
+
+    /// <summary>A player's best score ($1 leaderboard, $2 player).</summary>
+    internal const string BestSql = "SELECT score FROM best_scores WHERE leaderboard_id = $1 AND player_id = $2";
+
+    /// <summary>The players above a score ($1 leaderboard, $2 score), for the benchmark's EXPLAIN too.</summary>
+    internal const string AboveSql = """
+        SELECT coalesce(sum(players), 0)::bigint FROM score_counts WHERE leaderboard_id = $1 AND score > $2
         """;
 
     private long AllowedRise(TimeSpan sinceLast)

@@ -180,6 +180,14 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
         }
         var top = await Http.GetFromJsonAsync<TopResponse>($"/v1/leaderboards/highScore/top?count={Clients}");
         Assert.All(top!.Entries, e => Assert.Equal(new RankEntry(1, e.PlayerId, Each * 100L), e));
+        // The per-score counts that ranks are summed from moved with every raise: all players sit on the last score.
+        await using var connection = new NpgsqlConnection(_service.Options.ConnectionString);
+        await connection.OpenAsync();
+        await using var counts = new NpgsqlCommand("SELECT score, players FROM score_counts WHERE players > 0", connection);
+        await using var reader = await counts.ExecuteReaderAsync();
+        Assert.True(await reader.ReadAsync());
+        Assert.Equal((Each * 100L, (long)Clients), (reader.GetInt64(0), reader.GetInt64(1)));
+        Assert.False(await reader.ReadAsync());
     }
 
     private async Task<List<long>> HistoryAsync(Guid player)
