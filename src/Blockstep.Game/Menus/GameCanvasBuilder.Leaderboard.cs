@@ -1,6 +1,8 @@
 using System.Globalization;
 using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.UI;
 
@@ -43,7 +45,9 @@ public sealed partial class GameCanvasBuilder
         _ui.Label(c, "Heading", "Leaderboard", UiPlace.TopCenter(50f, 700f, 110f), UiTheme.HeadingSize, UiTheme.Text);
         _ui.RoundButton(c, "CloseLeaderboardButton", UiPlace.TopRight(36f, 43f, 96f, 96f), UiIcons.Close, UiTheme.Row, UiTheme.Navy, leaderboard.OnClick_Leaderboard, out _, shadow: false);
 
-        var local = _ui.Node(c, "LocalView", UiPlace.Stretch());
+        // The tabs swap the children of this node by their order: this device's view first, the global one second.
+        var views = _ui.Node(c, "Views", UiPlace.Stretch());
+        var local = _ui.Node(views.Transform, "LocalView", UiPlace.Stretch());
         var l = local.Transform;
         var bestRow = _ui.Box(l, "BestRow", UiPlace.TopCenter(190f + shift, 780f, 170f), UiTheme.Primary, 40f);
         _ui.Label(bestRow.Transform, "BestCaption", "Best score", UiPlace.TopLeft(40f, 18f, 500f, 60f), UiTheme.CaptionSize, UiTheme.TextOnColor, TextAnchor.MiddleLeft);
@@ -64,20 +68,25 @@ public sealed partial class GameCanvasBuilder
         leaderboard.localView = local;
         if (online)
         {
-            BuildGlobalView(c, leaderboard, height);
+            BuildGlobalView(c, views.Transform, leaderboard, height);
         }
         panel.SetActive(false);
         return leaderboard;
     }
 
-    private void BuildGlobalView(Transform card, LeaderboardPanel leaderboard, float cardHeight)
+    private void BuildGlobalView(Transform card, Transform views, LeaderboardPanel leaderboard, float cardHeight)
     {
         var tabs = _ui.Node(card, "Tabs", UiPlace.TopCenter(175f, 780f, 90f));
-        leaderboard.localTab = BuildTab(tabs.Transform, LocalTabName, "This device", UiPlace.TopLeft(0f, 0f, 380f, 90f), leaderboard.OnClick_LocalTab, out leaderboard.localTabCaption);
-        leaderboard.globalTab = BuildTab(tabs.Transform, GlobalTabName, "Global", UiPlace.TopRight(0f, 0f, 380f, 90f), leaderboard.OnClick_GlobalTab, out leaderboard.globalTabCaption);
+        var group = tabs.AddComponent<TabGroup>();
+        group.tabIdle = ShopSprites.TabIdle;
+        group.tabHover = ShopSprites.TabHover;
+        group.tabActive = ShopSprites.TabActive;
+        group.tabPanels = views.GameObject;
+        BuildTab(tabs.Transform, group, LocalTabName, "This device", UiPlace.TopLeft(0f, 0f, 380f, 90f), true, leaderboard.OnClick_LocalTab);
+        BuildTab(tabs.Transform, group, GlobalTabName, "Global", UiPlace.TopRight(0f, 0f, 380f, 90f), false, leaderboard.OnClick_GlobalTab);
         leaderboard.tabRow = tabs;
 
-        var global = _ui.Node(card, "GlobalView", UiPlace.Stretch());
+        var global = _ui.Node(views, "GlobalView", UiPlace.Stretch());
         var g = global.Transform;
         var rows = new List<Text>();
         for (var i = 0; i < LeaderboardPanel.GlobalRows; i++)
@@ -94,15 +103,18 @@ public sealed partial class GameCanvasBuilder
         leaderboard.offlineNote = _ui.Label(card, "OfflineNote", "", UiPlace.TopCenter(cardHeight - OfflineNoteHeight - 10f, 780f, OfflineNoteHeight), UiTheme.CaptionSize, UiTheme.Danger);
     }
 
-    private Image BuildTab(Transform parent, string name, string caption, RectTransform place, Action onClick, out Text label)
+    private void BuildTab(Transform row, TabGroup group, string name, string caption, RectTransform place, bool first, Action onSelected)
     {
-        var box = _ui.Box(parent, name, place, UiTheme.Row, place.SizeDelta.Y * 0.5f, catchesPointer: true);
-        var button = box.GameObject.AddComponent<Button>();
-        button.TargetGraphic = box;
-        var engine = _ui.Context.Engine;
-        button.OnClick.AddListener(() => ClickSound.Play(engine));
-        button.OnClick.AddListener(onClick);
-        label = _ui.Label(box.Transform, "Caption", caption, UiPlace.Stretch(), UiTheme.CaptionSize, UiTheme.Text);
-        return box;
+        var image = _ui.Box(row, name, place, Color.White, catchesPointer: true);
+        image.Sprite = first ? ShopSprites.TabActive : ShopSprites.TabIdle;
+        var tab = image.GameObject.AddComponent<TabButton>();
+        tab.tabGroup = group;
+        var label = _ui.Label(image.Transform, "Caption", caption, UiPlace.Stretch(), UiTheme.CaptionSize, first ? UiTheme.TextOnColor : UiTheme.Navy);
+        tab.onTabSelected.AddListener(() =>
+        {
+            label.Color = UiTheme.TextOnColor;
+            onSelected();
+        });
+        tab.onTabDeselected.AddListener(() => label.Color = UiTheme.Navy);
     }
 }

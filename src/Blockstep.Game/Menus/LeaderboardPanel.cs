@@ -11,8 +11,9 @@ namespace Blockstep.Game.Menus;
 /// <summary>
 /// The leaderboard screen opened from the start menu: the best score submitted to "highScore" and the five
 /// score achievements, each shown locked or unlocked. It reads the game services every time it opens. With an
-/// online leaderboard it has two tabs: this device's scores, and the global top 10 with the player's rank, which
-/// falls back to this device's scores with a short offline note when the service cannot be reached.
+/// online leaderboard it has two tabs (a <see cref="Shop.TabGroup"/>): this device's scores, and the global top 10
+/// with the player's rank, which falls back to this device's scores with a short offline note when the service
+/// cannot be reached.
 /// </summary>
 public sealed class LeaderboardPanel : Component
 {
@@ -35,13 +36,9 @@ public sealed class LeaderboardPanel : Component
     /// <summary>The global top and rank (null without an online leaderboard).</summary>
     public GameObject? globalView;
 
-    /// <summary>The two tabs (null without an online leaderboard).</summary>
+    /// <summary>The tab group of the two tabs, which swaps the two views (null without an online leaderboard).</summary>
     public GameObject? tabRow;
 
-    public Image? localTab;
-    public Image? globalTab;
-    public Text? localTabCaption;
-    public Text? globalTabCaption;
     public Text[] globalRows = [];
     public Text? globalRankText;
     public Text? offlineNote;
@@ -205,20 +202,6 @@ public sealed class LeaderboardPanel : Component
         if (offlineNote is not null)
         {
             offlineNote.Value = global && offline ? OfflineText : "";
-        }
-        Mark(localTab, localTabCaption, online && !global);
-        Mark(globalTab, globalTabCaption, global);
-    }
-
-    private static void Mark(Image? tab, Text? caption, bool chosen)
-    {
-        if (tab is not null)
-        {
-            tab.Color = chosen ? UiTheme.Primary : UiTheme.Row;
-        }
-        if (caption is not null)
-        {
-            caption.Color = chosen ? UiTheme.TextOnColor : UiTheme.Text;
         }
     }
 }
