@@ -16,7 +16,8 @@ namespace Blockstep.Tests.Desktop;
 /// <summary>
 /// Shows the ads' and the rating prompt's screens in a real window, for the window tests and for looking at them:
 /// <c>--ads-window SCENARIO SHOT DATADIR</c>. "consent" is a first launch; "video-N" plays the house ad and shoots it
-/// N seconds in; "rating" asks for the rating prompt; "complete" and "game-over" open a result screen; "reward"
+/// N seconds in; "rating" asks for the rating prompt; "complete" and "game-over" open a result screen; "bonus" opens
+/// the countdown panel from its button; "reward"
 /// watches the video from the level-complete screen to the end and shoots the "+100".
 /// </summary>
 public static class AdsWindowProgram
@@ -26,6 +27,7 @@ public static class AdsWindowProgram
     public const string Complete = "complete";
     public const string GameOver = "game-over";
     public const string Reward = "reward";
+    public const string Bonus = "bonus";
     public const string VideoPrefix = "video-";
 
     private const int StartFrame = 20;
@@ -35,7 +37,7 @@ public static class AdsWindowProgram
         var videoAt = scenario.StartsWith(VideoPrefix, StringComparison.Ordinal)
             ? float.Parse(scenario[VideoPrefix.Length..], CultureInfo.InvariantCulture)
             : (float?)null;
-        var known = videoAt is not null || scenario is Consent or Rating or Complete or GameOver or Reward;
+        var known = videoAt is not null || scenario is Consent or Rating or Complete or GameOver or Reward or Bonus;
         if (!known)
         {
             Console.Error.WriteLine($"Unknown scenario '{scenario}'.");
@@ -91,6 +93,19 @@ public static class AdsWindowProgram
                     engine.Prefs.SetInt(scenario == Complete ? "LevelComplete" : "Dead", 1);
                 }
                 state.CaptureNow = frame == StartFrame + 60;
+                break;
+            case Bonus:
+                if (frame == StartFrame && menu is not null)
+                {
+                    menu.OnClick_Play();
+                    engine.Prefs.SetInt("LevelComplete", 1);
+                }
+                if (frame == StartFrame + 60 || frame == StartFrame + 61)
+                {
+                    Click(engine, BootScene.BonusVideoWinName, down: frame == StartFrame + 60);
+                }
+                // Two and a half seconds into the countdown.
+                state.CaptureNow = frame == StartFrame + 61 + 150;
                 break;
             case Reward:
                 if (frame == StartFrame && menu is not null)

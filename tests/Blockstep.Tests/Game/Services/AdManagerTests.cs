@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockstep.Game.Services;
 using Blockstep.Platform.Ads;
+using Blockstep.Platform.Audio;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.UI;
 
@@ -50,12 +51,14 @@ public sealed class AdManagerTests
         f.Ads.ShowRewardedVideo();
         f.Host.Frame();
         Assert.True(f.Network.IsShowing);
-        // The ad covers and freezes the game until it closes.
+        // The ad covers and freezes the game and its sound until it closes.
         Assert.Equal(0f, f.Host.Engine.Time.TimeScale);
+        Assert.True(AudioSystem.Of(f.Host.Engine).IsPaused);
 
         f.RunReal(f.Network.VideoSeconds + f.Network.EndCardSeconds + 0.1f);
         Assert.False(f.Network.IsShowing);
         Assert.Equal(1f, f.Host.Engine.Time.TimeScale);
+        Assert.False(AudioSystem.Of(f.Host.Engine).IsPaused);
         Assert.Equal(100, f.Host.Prefs.GetInt("Coins"));
         var effect = Assert.Single(f.Effects());
         Assert.Equal("+100", effect.GetComponentInChildren<Text>()!.Value);
@@ -126,6 +129,7 @@ public sealed class AdManagerTests
         var loadFailures = 0;
         f.Network.InterstitialOnAdLoadFailed += _ => loadFailures++;
         f.WaitForVideo();
+        Assert.Equal(0, loadFailures);
         f.Ads.ShowInterstitial();
         f.Host.Frame();
         Assert.False(f.Network.IsShowing);

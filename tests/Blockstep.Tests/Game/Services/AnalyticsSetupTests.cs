@@ -65,6 +65,27 @@ public sealed class AnalyticsSetupTests
     }
 
     [Fact]
+    public void An_unobserved_task_failure_is_reported_once_the_process_hooks_are_in()
+    {
+        using var host = Boot(null, withThrower: false);
+        var reporter = AnalyticsHost.Of(host.Engine).Service.Crashlytics;
+        Assert.True(SpinWait.SpinUntil(() => reporter.ReportUncaughtExceptionsAsFatal, TimeSpan.FromSeconds(10)));
+        CrashReporter.CatchUnhandledExceptions();
+        var marker = "forgotten task " + Guid.NewGuid().ToString("N");
+        Forget(marker);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return reporter.ReportsInMemory.Any(r => r.Contains(marker, StringComparison.Ordinal));
+        }, TimeSpan.FromSeconds(10)));
+    }
+
+    // In its own method, so nothing keeps the faulted task reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Forget(string message) => Task.Run(() => throw new InvalidOperationException(message)).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+
+    [Fact]
     public void A_failed_dependency_check_logs_one_error_and_leaves_reporting_off()
     {
         var service = new FailingAnalytics();
