@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     public const float BackgroundTopMargin = 0.15f;
 
     private readonly LitShader _shader = new();
+    private MotionSmoothing? _smoothing;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly Dictionary<(GameMesh, GameMaterial?), RenderBatch> _batches = [];
@@ -93,14 +94,16 @@ internal sealed class SceneRenderer : IDisposable
         var background = camera.BackgroundColor.ToRaylib();
         Raylib.ClearBackground(background);
 
-        var eye = camera.Transform.Position;
+        // Moving things, the camera among them, are drawn between their last two physics poses.
+        _smoothing = MotionSmoothing.Of(engine);
+        var (eye, look) = _smoothing.DrawnPose(camera.Transform);
         if (shakeStrength > 0f)
         {
             // Up to 0.12 units of jitter, fading with the shake.
             var jitter = new Vector3((float)_shakeRandom.NextDouble() - 0.5f, (float)_shakeRandom.NextDouble() - 0.5f, 0f) * (0.24f * shakeStrength);
-            eye += Vector3.Transform(jitter, camera.Transform.Rotation);
+            eye += Vector3.Transform(jitter, look);
         }
-        var view = ViewMatrices.For(eye, camera.Transform.Rotation, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        var view = ViewMatrices.For(eye, look, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
         LastView = view;
         var lighting = Lighting(engine, eye);
         _shader.SetFrame(lighting);
@@ -214,6 +217,10 @@ internal sealed class SceneRenderer : IDisposable
             instances++;
             triangles += mesh.TriangleCount;
             var world = r.Transform.LocalToWorldMatrix;
+            if (_smoothing?.DrawOffset(r.Transform) is { } offset)
+            {
+                world *= offset;
+            }
             if (batch is null)
             {
                 _translucent.Add((material!, mesh, world, Vector3.DistanceSquared(world.Translation, eye), i));
@@ -356,6 +363,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var (min, max) = caster.WorldBounds;
             var centre = (min + max) * 0.5f;
+            if (_smoothing?.DrawOffset(caster.Transform) is { } offset)
+            {
+                centre = Vector3.Transform(centre, offset);
+            }
             if (GroundBelow(centre.X, centre.Z, min.Y) is not { } ground)
             {
                 continue;

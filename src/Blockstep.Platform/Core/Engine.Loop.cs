@@ -31,6 +31,10 @@ public sealed partial class Engine
                 {
                     _modules[i].AfterFixedUpdate(Time.FixedDeltaTime);
                 }
+                for (var i = 0; i < _modules.Count; i++)
+                {
+                    _modules[i].OnFixedStepEnd();
+                }
             }
             finally
             {

@@ -54,6 +54,9 @@ public sealed class GameTime
 
     internal double Accumulator;
 
+    /// <summary>How far the frame has gone into the next physics step, from 0 (just stepped) to 1 (a step is due).</summary>
+    public float StepFraction => FixedDeltaTime > 0f ? (float)Math.Clamp(Accumulator / FixedDeltaTime, 0.0, 1.0) : 0f;
+
     internal void AdvanceRealTime(float realDeltaSeconds)
     {
         if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f)

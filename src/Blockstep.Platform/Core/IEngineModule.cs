@@ -11,6 +11,9 @@ public interface IEngineModule
     /// <summary>After the step's per-step routines: step the world and deliver trigger and contact callbacks.</summary>
     void AfterFixedUpdate(float stepSeconds) { }
 
+    /// <summary>At the end of every physics step, once every module's step work is done: the world as the step left it.</summary>
+    void OnFixedStepEnd() { }
+
     /// <summary>After the end-of-frame work (destroys, scene loads).</summary>
     void OnFrameEnd() { }
 

@@ -66,6 +66,9 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
     /// <summary>Number of simulated bodies: one per object that has an active collider or rigid body.</summary>
     public int BodyCount => _bodyList.Count;
 
+    /// <summary>Every body of the world, in the order they came.</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodyList;
+
     /// <summary>Number of those bodies that are awake (moving or not yet settled).</summary>
     public int AwakeBodyCount
     {

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Physics;
+
+namespace Blockstep.Platform.Rendering;
+
+/// <summary>
+/// Smooths what is drawn of things that move in physics steps. Steps come 50 times a second and frames 60, so a
+/// frame sometimes sees two steps' worth of movement and sometimes none; drawn as they stand, moving things judder.
+/// At the end of every step this keeps the last two poses of every movable body and of the main camera; a renderer
+/// then draws each of them between those two poses, as far along as the frame has gone into the next step. The
+/// simulation itself is never touched: only what is drawn lags the physics by up to one step.
+/// </summary>
+/// <remarks>
+/// A thing moved outside the steps (placed, teleported, reloaded) is drawn where it stands until the next step.
+/// </remarks>
+public sealed class MotionSmoothing : IEngineModule
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<Transform, Track> _tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _stale = [];
+    private long _step;
+
+    private MotionSmoothing(Engine engine) => _engine = engine;
+
+    /// <summary>Whether drawn poses are smoothed; off, everything is drawn where it stands.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The smoothing of <paramref name="engine"/>, made on first use.</summary>
+    public static MotionSmoothing Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetOrAddModule(static e => new MotionSmoothing(e));
+    }
+
+    /// <summary>
+    /// Where <paramref name="transform"/> is drawn this frame: between its poses after the last two steps when it
+    /// is smoothed and has not moved since, otherwise where it stands.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) DrawnPose(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (!Enabled || !_tracks.TryGetValue(transform, out var track) || position != track.Position || rotation != track.Rotation)
+        {
+            return (position, rotation);
+        }
+        var t = _engine.Time.StepFraction;
+        return (Vector3.Lerp(track.PreviousPosition, track.Position, t), Quaternion.Slerp(track.PreviousRotation, track.Rotation, t));
+    }
+
+    /// <summary>
+    /// The matrix that carries a drawn world matrix from where things stand to where they are drawn this frame
+    /// (row-vector convention: drawn = world * offset): that of the nearest smoothed ancestor of
+    /// <paramref name="transform"/> (itself included), or null when nothing above it is smoothed or moving.
+    /// </summary>
+    public Matrix4x4? DrawOffset(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (!Enabled || _tracks.Count == 0)
+        {
+            return null;
+        }
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (_tracks.ContainsKey(t))
+            {
+                var (position, rotation) = DrawnPose(t);
+                if (position == t.Position && rotation == t.Rotation)
+                {
+                    return null;
+                }
+                var current = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+                var drawn = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+                return Matrix4x4.Invert(current, out var inverse) ? inverse * drawn : null;
+            }
+        }
+        return null;
+    }
+
+    void IEngineModule.OnFixedStepEnd()
+    {
+        _step++;
+        if (_engine.GetModule<PhysicsWorld>() is { } physics)
+        {
+            var bodies = physics.Bodies;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].IsMovable)
+                {
+                    Record(bodies[i].GameObject.Transform);
+                }
+            }
+        }
+        if (Camera.Main(_engine) is { } camera)
+        {
+            Record(camera.Transform);
+        }
+        foreach (var (transform, track) in _tracks)
+        {
+            if (track.Step != _step)
+            {
+                _stale.Add(transform);
+            }
+        }
+        foreach (var transform in _stale)
+        {
+            _tracks.Remove(transform);
+        }
+        _stale.Clear();
+    }
+
+    void IEngineModule.OnSceneLoaded(int sceneIndex) => _tracks.Clear();
+
+    private void Record(Transform transform)
+    {
+        if (transform.GameObject.IsDestroyed)
+        {
+            return;
+        }
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (!_tracks.TryGetValue(transform, out var track))
+        {
+            track = new Track { PreviousPosition = position, PreviousRotation = rotation };
+            _tracks.Add(transform, track);
+        }
+        else if (track.Step == _step - 1)
+        {
+            track.PreviousPosition = track.Position;
+            track.PreviousRotation = track.Rotation;
+        }
+        else
+        {
+            // Missed a step (switched off for a while): start again from here.
+            track.PreviousPosition = position;
+            track.PreviousRotation = rotation;
+        }
+        track.Position = position;
+        track.Rotation = rotation;
+        track.Step = _step;
+    }
+
+    private sealed class Track
+    {
+        public Vector3 PreviousPosition;
+        public Quaternion PreviousRotation;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public long Step;
+    }
+}
