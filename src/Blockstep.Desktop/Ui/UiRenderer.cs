@@ -43,6 +43,15 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
                 clip = graphic.DrawClip;
                 SetClip(clip, box);
             }
+            var turned = graphic.DrawTurn.IsTurned;
+            if (turned)
+            {
+                var pivot = box.ToScreen(graphic.DrawTurn.Pivot);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+                Rlgl.Rotatef(graphic.DrawTurn.Degrees, 0f, 0f, 1f);
+                Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+            }
             switch (graphic)
             {
                 case Image image:
@@ -51,6 +60,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
                 case Text text:
                     DrawText(text, box);
                     break;
+            }
+            if (turned)
+            {
+                Rlgl.PopMatrix();
             }
         }
         if (clip is not null)

@@ -33,6 +33,9 @@ public abstract class Graphic : Component
     /// <summary>The clip rectangle of the enclosing <see cref="RectMask"/>s resolved by the last <see cref="UiSystem.CollectDrawList"/>, or null when unclipped.</summary>
     public UiRect? DrawClip { get; internal set; }
 
+    /// <summary>The turn in the screen's plane inherited from turned ancestors (or the element itself), resolved by the last <see cref="UiSystem.CollectDrawList"/>.</summary>
+    public UiTurn DrawTurn { get; internal set; }
+
     /// <summary>The opacity resolved by the last <see cref="UiSystem.CollectDrawList"/> (colour, tint and groups).</summary>
     public float DrawAlpha { get; internal set; }
 

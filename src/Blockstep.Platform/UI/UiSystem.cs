@@ -259,11 +259,11 @@ public sealed class UiSystem : IEngineModule
             var parent = obj.Transform.Parent?.GameObject;
             var alpha = parent is null ? 1f : CanvasGroup.AlphaOf(parent);
             var blocks = parent is null || CanvasGroup.BlocksRaycastsAt(parent);
-            Visit(obj, UiLayout.Screen, alpha, blocks, null, into);
+            Visit(obj, UiLayout.Screen, alpha, blocks, null, default, into);
         }
     }
 
-    private static void Visit(GameObject obj, UiLayout parentLayout, float alpha, bool blocks, UiRect? clip, List<(Graphic, bool)> into)
+    private static void Visit(GameObject obj, UiLayout parentLayout, float alpha, bool blocks, UiRect? clip, UiTurn turn, List<(Graphic, bool)> into)
     {
         if (!obj.ActiveSelf)
         {
@@ -279,6 +279,11 @@ public sealed class UiSystem : IEngineModule
                 blocks &= group.BlocksRaycasts;
             }
         }
+        if (obj.Transform.LocalRotation != System.Numerics.Quaternion.Identity)
+        {
+            // A turned element (a wobbling button, say) turns in the screen's plane with everything below it.
+            turn = new UiTurn(UiTurn.DegreesAboutZ(obj.Transform.Rotation), layout.WorldRect.Center);
+        }
         UiRect? rect = null;
         for (var i = 0; i < components.Count; i++)
         {
@@ -287,6 +292,7 @@ public sealed class UiSystem : IEngineModule
                 rect ??= layout.WorldRect;
                 graphic.DrawRect = rect.Value;
                 graphic.DrawClip = clip;
+                graphic.DrawTurn = turn;
                 graphic.DrawAlpha = graphic.Color.A * graphic.Tint.A * alpha;
                 into.Add((graphic, blocks));
             }
@@ -303,7 +309,7 @@ public sealed class UiSystem : IEngineModule
             // A nested canvas draws by its own sort order.
             if (child.GetComponent<Canvas>() is null)
             {
-                Visit(child, layout, alpha, blocks, clip, into);
+                Visit(child, layout, alpha, blocks, clip, turn, into);
             }
         }
     }
