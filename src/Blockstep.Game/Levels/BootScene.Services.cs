@@ -50,7 +50,10 @@ public sealed partial class BootScene
         context.CreateObject(nameof(AnalyticsSetup), root.Transform).AddComponent<AnalyticsSetup>();
 
         var rating = context.CreateObject("RatingPrompt", root.Transform);
-        rating.AddComponent<RatingDialogPrompt>().storePageUrl = BuildSettings.StorePageUrl;
+        var prompt = rating.AddComponent<RatingDialogPrompt>();
+        prompt.storePageUrl = BuildSettings.StorePageUrl;
+        // A dialog in the middle of a run would stand between the player and the stair; it waits for a menu.
+        prompt.mayAsk = () => menu.InGame is not { ActiveSelf: true };
         rating.AddComponent<RatingTest>();
 
         var ui = new UiFactory(context);

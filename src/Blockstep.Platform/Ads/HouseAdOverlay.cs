@@ -35,6 +35,8 @@ internal sealed class HouseAdOverlay
         _rewarded = rewarded;
         _root = OverlayKit.Root(engine, RootName, Color.Black);
         var r = _root.Transform;
+        // The back key closes the ad once it may be closed, and never reaches the game's panels beneath.
+        _root.AddComponent<UiPanel>().OnBack.AddListener(onClose);
 
         var stage = OverlayKit.Node(r, "Stage", OverlayKit.Stretch());
         film.Build(stage.Transform);

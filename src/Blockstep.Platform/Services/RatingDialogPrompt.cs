@@ -31,6 +31,12 @@ public sealed class RatingDialogPrompt : Component, IRatingPrompt
     /// <summary>The store page OK opens.</summary>
     public string storePageUrl = "";
 
+    /// <summary>
+    /// When set, the prompt asks its controller only while this holds (the scene keeps it away from a run in
+    /// progress); a direct request does not consult it.
+    /// </summary>
+    public Func<bool>? mayAsk;
+
     private IRatingController? _controller;
     private GameObject? _dialog;
 
@@ -47,7 +53,7 @@ public sealed class RatingDialogPrompt : Component, IRatingPrompt
     /// <inheritdoc />
     protected override void Update()
     {
-        if (IsShowing || !settings.IsEnabled || GameFreeze.Of(Engine).IsFrozen)
+        if (IsShowing || !settings.IsEnabled || GameFreeze.Of(Engine).IsFrozen || mayAsk?.Invoke() == false)
         {
             return;
         }
@@ -113,7 +119,7 @@ public sealed class RatingDialogPrompt : Component, IRatingPrompt
         }
         choices.Add(new(CancelButtonName, settings.CancelLabel, false, PressCancel));
         GameFreeze.Of(Engine).Hold(this);
-        _dialog = ModalCard.Build(Engine, RootName, settings.Title, settings.Description, choices);
+        _dialog = ModalCard.Build(Engine, RootName, settings.Title, settings.Description, choices, onBack: PressCancel);
     }
 
     private void Close()

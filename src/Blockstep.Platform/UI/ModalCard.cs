@@ -24,11 +24,16 @@ public static class ModalCard
     /// <param name="OnClick">What it does.</param>
     public sealed record Choice(string Name, string Caption, bool Main, Action OnClick);
 
-    /// <summary>Builds the dialog as a root object named <paramref name="name"/> and returns it; destroy it to close.</summary>
-    public static GameObject Build(Engine engine, string name, string title, string body, IReadOnlyList<Choice> choices)
+    /// <summary>
+    /// Builds the dialog as a root object named <paramref name="name"/> and returns it; destroy it to close. The
+    /// back key runs <paramref name="onBack"/> (nothing, for a question that must be answered) and never reaches
+    /// the panels beneath.
+    /// </summary>
+    public static GameObject Build(Engine engine, string name, string title, string body, IReadOnlyList<Choice> choices, Action? onBack = null)
     {
         ArgumentNullException.ThrowIfNull(choices);
         var root = OverlayKit.Root(engine, name, OverlayKit.DimColor);
+        root.AddComponent<UiPanel>().OnBack.AddListener(onBack ?? (static () => { }));
         var wrapped = OverlayKit.Wrap(body ?? "", BodyLineChars);
         var lines = wrapped.Split('\n').Length;
         var bodyHeight = lines * BodyLineHeight;

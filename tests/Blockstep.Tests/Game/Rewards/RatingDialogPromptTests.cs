@@ -57,6 +57,31 @@ public sealed class RatingDialogPromptTests
     }
 
     [Fact]
+    public void The_prompt_waits_while_the_scene_says_not_now_and_the_back_key_cancels_it()
+    {
+        using var f = new RatingFixture();
+        f.Launch(withPrompt: true);
+        for (var i = 0; i < 4; i++)
+        {
+            f.Launch(withPrompt: true);
+        }
+        var inRun = true;
+        f.Prompt!.mayAsk = () => !inRun;
+        f.Host.Engine.CreateObject("Back").AddComponent<Blockstep.Game.Menus.BackKey>();
+        f.Clock.Now = RatingFixture.Start.AddHours(5);
+        f.Host.Frames(3);
+        Assert.Null(f.Host.Find(RatingDialogPrompt.RootName));
+
+        inRun = false;
+        f.Host.Frame();
+        Assert.NotNull(f.Host.Find(RatingDialogPrompt.RootName));
+        f.Host.PressKey(Blockstep.Platform.Input.Key.Escape);
+        f.Host.Frames(2);
+        Assert.Null(f.Host.Find(RatingDialogPrompt.RootName));
+        Assert.Equal(0, f.Host.Prefs.GetInt("Reviewed"));
+    }
+
+    [Fact]
     public void Without_a_confirmation_dialog_the_prompt_acts_as_ok_and_switched_off_it_only_logs()
     {
         using var f = new RatingFixture();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockstep.Game.Services;
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Audio;
+using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.UI;
 
@@ -120,6 +121,29 @@ public sealed class AdManagerTests
         Assert.True(f.Ads.rewardedBtnWin!.ActiveSelf);
         Assert.True(f.Network.IsRewardedVideoAvailable());
         Assert.Equal(1f, f.Host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_ad_only_once_it_may_be_closed_and_never_a_panel_beneath()
+    {
+        using var f = new AdsFixture();
+        var screen = f.Host.Engine.CreateObject("LevelComplete");
+        screen.AddComponent<UiPanel>();
+        f.Host.Engine.CreateObject("Back").AddComponent<Blockstep.Game.Menus.BackKey>();
+        f.WaitForVideo();
+        f.Ads.ShowRewardedVideo();
+        f.RunReal(2f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.Frame();
+        Assert.True(f.Network.IsShowing);
+        Assert.True(screen.ActiveSelf);
+
+        f.RunReal(4f);
+        f.Host.PressKey(Key.Escape);
+        f.Host.Frames(2);
+        Assert.False(f.Network.IsShowing);
+        Assert.True(screen.ActiveSelf);
+        Assert.Equal(0, f.Host.Prefs.GetInt("Coins"));
     }
 
     [Fact]
