@@ -190,18 +190,5 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
         Assert.False(await reader.ReadAsync());
     }
 
-    private async Task<List<long>> HistoryAsync(Guid player)
-    {
-        await using var connection = new NpgsqlConnection(_service.Options.ConnectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand("SELECT score FROM score_history WHERE player_id = $1 ORDER BY score", connection);
-        command.Parameters.AddWithValue(player);
-        var list = new List<long>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync())
-        {
-            list.Add(reader.GetInt64(0));
-        }
-        return list;
-    }
+    private Task<List<long>> HistoryAsync(Guid player) => ServiceCalls.HistoryAsync(_service.Options.ConnectionString, player);
 }

@@ -9,12 +9,20 @@ public sealed class RunningService : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
+    static RunningService()
+    {
+        // The service shares this process with tests that keep every core busy (levels played on parallel
+        // threads); without spare pool threads its requests can wait for seconds before they are even read.
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+    }
+
     private RunningService(WebApplication app, Uri address, LeaderboardOptions options)
     {
         _app = app;
         Address = address;
         Options = options;
-        Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+        Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(60) };
     }
 
     public Uri Address { get; }

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Blockstep.Leaderboard.Api;
+using Npgsql;
 
 namespace Blockstep.Tests.Leaderboard;
 
@@ -29,5 +30,21 @@ public static class ServiceCalls
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         }
         return await http.SendAsync(request);
+    }
+
+    /// <summary>The scores recorded in a player's history, lowest first.</summary>
+    public static async Task<List<long>> HistoryAsync(string connectionString, Guid player)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand("SELECT score FROM score_history WHERE player_id = $1 ORDER BY score", connection);
+        command.Parameters.AddWithValue(player);
+        var list = new List<long>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            list.Add(reader.GetInt64(0));
+        }
+        return list;
     }
 }

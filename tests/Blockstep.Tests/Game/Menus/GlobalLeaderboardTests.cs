@@ -28,7 +28,7 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
         var rival = await ServiceCalls.RegisterAsync(_service.Http);
         (await ServiceCalls.SubmitAsync(_service.Http, rival, 4250)).Dispose();
 
-        using var game = Boot();
+        using var game = Boot(TimeSpan.FromSeconds(10));
         CompleteLevel(game, scoreBefore: 950);
         var online = (OnlineGameServices)GameServicesHost.Of(game.Host.Engine).Services;
         await OnlineGameServicesTests.Until(() => online.PendingCount == 0);
@@ -57,7 +57,7 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
     public async Task Without_the_network_the_level_ends_as_ever_and_the_global_tab_shows_the_local_scores_offline()
     {
         _network.State = FlakyNetwork.Mode.Hanging;
-        using var game = Boot();
+        using var game = Boot(TimeSpan.FromSeconds(1));
         CompleteLevel(game, scoreBefore: 950);
         Assert.Equal(1000, game.Host.Prefs.GetInt("Score"));
         Assert.Equal(2, game.Host.Prefs.GetInt("levelId"));
@@ -88,13 +88,14 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
         Assert.Null(GameServicesHost.Of(game.Host.Engine).Global);
     }
 
-    private BootedGame Boot()
+    private BootedGame Boot(TimeSpan requestTimeout)
     {
         var game = new BootedGame(beforeBoot: h => GameServicesHost.Of(h.Engine).UseOnline(_service.Address, new OnlineOptions
         {
             Handler = _network,
-            RequestTimeout = TimeSpan.FromMilliseconds(400),
+            RequestTimeout = requestTimeout,
             FirstRetryDelay = TimeSpan.FromMilliseconds(50),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(200),
         }), dataFolder: _folder.Path);
         game.Host.Frames(3);
         return game;

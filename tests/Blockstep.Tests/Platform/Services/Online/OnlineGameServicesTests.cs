@@ -101,7 +101,13 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
     public async Task A_failing_or_silent_service_never_holds_the_game_and_the_view_falls_back_to_offline(FlakyNetwork.Mode mode)
     {
         _network.State = mode;
-        using var online = Start(new OnlineOptions { Handler = _network, RequestTimeout = TimeSpan.FromMilliseconds(300), FirstRetryDelay = TimeSpan.FromMilliseconds(50) });
+        using var online = Start(new OnlineOptions
+        {
+            Handler = _network,
+            RequestTimeout = TimeSpan.FromSeconds(1),
+            FirstRetryDelay = TimeSpan.FromMilliseconds(50),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(200),
+        });
         online.SubmitScore("highScore", 500);
         online.UnlockAchievement("reachScore1000");
         // Answered by the local service at once, whatever the network does.
@@ -169,7 +175,7 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
         return new OnlineGameServices(local, address ?? _service.Address, _folder.Path, log, options: options ?? new OnlineOptions
         {
             Handler = _network,
-            RequestTimeout = TimeSpan.FromSeconds(5),
+            RequestTimeout = TimeSpan.FromSeconds(10),
             FirstRetryDelay = TimeSpan.FromMilliseconds(50),
             MaxRetryDelay = TimeSpan.FromMilliseconds(200),
         });
@@ -177,29 +183,16 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
 
     private UnixFileMode FileMode() => OperatingSystem.IsWindows() ? default : File.GetUnixFileMode(Path.Combine(_folder.Path, OnlineGameServices.FolderName));
 
-    /// <summary>Waits for something the worker does in the background; gives up (failing) after half a minute.</summary>
+    /// <summary>Waits for something the worker does in the background; gives up (failing) after a minute.</summary>
     internal static async Task Until(Func<bool> condition)
     {
-        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        var giveUp = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < giveUp, "The online services did not get there in 30 s.");
+            Assert.True(DateTime.UtcNow < giveUp, "The online services did not get there in 60 s.");
             await Task.Delay(10);
         }
     }
 
-    private async Task<List<long>> HistoryAsync(Guid player)
-    {
-        await using var connection = new NpgsqlConnection(_service.Options.ConnectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand("SELECT score FROM score_history WHERE player_id = $1 ORDER BY score", connection);
-        command.Parameters.AddWithValue(player);
-        var list = new List<long>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync())
-        {
-            list.Add(reader.GetInt64(0));
-        }
-        return list;
-    }
+    private Task<List<long>> HistoryAsync(Guid player) => ServiceCalls.HistoryAsync(_service.Options.ConnectionString, player);
 }
