@@ -97,6 +97,16 @@ public sealed class AnalyticsSetupTests
         Assert.Equal(host.Engine.DeviceId, service.UserId);
     }
 
+    [Fact]
+    public void A_crash_folder_that_cannot_be_made_fails_the_local_check_with_one_error_line()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("crashes"), "a file where the folder should be");
+        using var host = Boot(folder.Path, withThrower: false);
+        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Could not resolve all analytics dependencies: UnavailableMissing", LogLevel.Error), TimeSpan.FromSeconds(10)));
+        Assert.False(AnalyticsHost.Of(host.Engine).Service.Crashlytics.ReportUncaughtExceptionsAsFatal);
+    }
+
     private static HeadlessHost Boot(string? dataFolder, bool withThrower, IAnalyticsService? service = null)
     {
         Thrower.Armed = false;
