@@ -1,12 +1,14 @@
 using Blockstep.Desktop.Audio;
 using Blockstep.Desktop.Device;
 using Blockstep.Desktop.Input;
+using Blockstep.Desktop.Notifications;
 using Blockstep.Desktop.Rendering;
 using Blockstep.Desktop.Ui;
 using Blockstep.Platform.Ads.Consent;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
+using Blockstep.Platform.Notifications;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.Services.Online;
 using Raylib_cs;
@@ -71,6 +73,9 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
         device.Screenshots = screenshots;
+        device.Vibration = new GamepadRumbleVibration(device.Shake);
+        using var notifier = FreedesktopNotifier.Connect(log);
+        DesktopNotifications.Of(engine).Notifier = notifier;
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(textures);

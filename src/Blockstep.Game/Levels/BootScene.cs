@@ -1,7 +1,9 @@
 using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Game.Menus;
+using Blockstep.Game.Rewards;
 using Blockstep.Game.Services;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Audio;
@@ -14,7 +16,8 @@ namespace Blockstep.Game.Levels;
 /// Scene 0: everything that outlives level loads, under one root object ("Game") that the boot loader keeps
 /// alive. The root carries the launch defaults (<see cref="StartUp"/>), the boot loader
 /// (<see cref="DontOnDestroy"/>) and the screen controller (<see cref="GameMenu"/>); below it sit the day and
-/// night look, the game services, the screenshot aid and the canvas with all five panels. On its first frame
+/// night look, the game services, the screenshot aid, the daily rewards and reminders, and the canvas with all
+/// five panels. On its first frame
 /// the boot loader loads the stored level's scene.
 /// </summary>
 public sealed partial class BootScene : ISceneBuilder
@@ -50,6 +53,7 @@ public sealed partial class BootScene : ISceneBuilder
         Child(context, root, nameof(GameServices)).AddComponent<GameServices>();
         Child(context, root, nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
         AddSound(context, root, menu);
+        AddRewards(context, root);
 
         var canvas = new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
         new ShopScreenBuilder(new UiFactory(context)).Build(canvas.Transform, menu, menu.StartMenu?.Transform.Find(GameCanvasBuilder.MenuButtonsName));
@@ -57,6 +61,15 @@ public sealed partial class BootScene : ISceneBuilder
     }
 
     private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);
+
+    private static void AddRewards(SceneContext context, GameObject root)
+    {
+        var rewards = Child(context, root, "Rewards");
+        rewards.AddComponent<NotificationsManager>();
+        rewards.AddComponent<DailyRewardManager>().coinsSprites = [UiIcons.Coin];
+        rewards.AddComponent<IntegrationDailyRewards>();
+        rewards.AddComponent<IntegrationTimedRewards>();
+    }
 
     private static void AddSound(SceneContext context, GameObject root, GameMenu menu)
     {

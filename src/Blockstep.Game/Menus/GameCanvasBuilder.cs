@@ -77,8 +77,9 @@ public sealed partial class GameCanvasBuilder
         var pause = canvasObject.AddComponent<PauseMenu>();
         canvasObject.AddComponent<BackKey>().pause = pause;
 
-        // Later siblings draw on top: the settings card lies over the start menu.
-        _menu.StartMenu = BuildStartMenu(canvas);
+        // Later siblings draw on top: the settings cards lie over the start menu, the reward panels over both.
+        var mainMenu = canvasObject.AddComponent<MainMenuButtonManager>();
+        _menu.StartMenu = BuildStartMenu(canvas, mainMenu);
         _menu.InGame = BuildInGame(canvas, pause);
         _menu.LevelComplete = BuildLevelComplete(canvas);
         _menu.GameOver = BuildGameOver(canvas);
@@ -88,6 +89,7 @@ public sealed partial class GameCanvasBuilder
         BuildPause(canvas, pause);
         BuildKeptFileBanner(canvas);
         _ui.RoundButton(_menu.StartMenu.Transform.Find(MenuButtonsName)!, LeaderboardButtonName, UiPlace.CentreAt(450f, UiTheme.RoundButtonSize / 2f, UiTheme.RoundButtonSize, UiTheme.RoundButtonSize), UiIcons.Trophy, UiTheme.Card, UiTheme.Gold, leaderboard.OnClick_Leaderboard, out _);
+        BuildRewards(canvas, mainMenu);
 
         _menu.InGame.SetActive(false);
         _menu.LevelComplete.SetActive(false);
@@ -96,13 +98,13 @@ public sealed partial class GameCanvasBuilder
         return canvasObject;
     }
 
-    private GameObject BuildStartMenu(Transform canvas)
+    private GameObject BuildStartMenu(Transform canvas, MainMenuButtonManager mainMenu)
     {
         var panel = _ui.Node(canvas, "StartMenu", UiPlace.Stretch());
         var p = panel.Transform;
         var side = UiTheme.RoundButtonSize;
 
-        _ui.RoundButton(p, SettingsButtonName, UiPlace.TopLeft(UiTheme.Margin, TopRow, side, side), UiIcons.Gear, UiTheme.Card, UiTheme.Navy, _menu.OnClick_Setting, out _);
+        mainMenu.settingsBtn = _ui.RoundButton(p, SettingsButtonName, UiPlace.TopLeft(UiTheme.Margin, TopRow, side, side), UiIcons.Gear, UiTheme.Card, UiTheme.Navy, mainMenu.ToggleSettingsButton, out _);
         var dayNightButton = _ui.RoundButton(p, DayNightButtonName, UiPlace.TopRight(UiTheme.Margin, TopRow, side, side), UiIcons.Sun, UiTheme.Card, UiTheme.Card, _dayNight.PressChangeDayNight, out var dayNightIcon);
         var icon = dayNightButton.GameObject.AddComponent<DayNightIcon>();
         icon.image = dayNightIcon;
@@ -124,6 +126,7 @@ public sealed partial class GameCanvasBuilder
 
         _ui.PillButton(p, PlayButtonName, UiPlace.BottomCenter(230f, 640f, 200f), "PLAY", UiIcons.Play, UiTheme.Accent, _menu.OnClick_Play);
         ShadowedLabel(p, "Hint", "Hold to lay blocks under your feet", 1920f - 210f, 70f, UiTheme.CaptionSize, 4f);
+        BuildMainSettings(p, mainMenu);
         return panel;
     }
 

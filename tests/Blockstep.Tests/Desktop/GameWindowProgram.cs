@@ -21,6 +21,8 @@ public static class GameWindowProgram
     public const string Complete = "complete";
     public const string GameOver = "game-over";
     public const string Night = "night";
+    public const string Calendar = "calendar";
+    public const string Settings = "settings";
 
     private const int PlayFrame = 20;
 
@@ -33,6 +35,7 @@ public static class GameWindowProgram
             Complete => 0,
             GameOver => 0,
             Night => 60,
+            Calendar or Settings => PlayFrame + 2 + 120,
             _ => -1,
         };
         if (frames < 0)
@@ -71,21 +74,16 @@ public static class GameWindowProgram
 
     private static void Script(string scenario, ScriptState state, Engine engine, int frame)
     {
-        if (scenario == Night && frame == PlayFrame)
+        var button = scenario switch
         {
-            ClickObject(engine, GameCanvasBuilder.DayNightButtonName, down: true);
-        }
-        else if (scenario == Night && frame == PlayFrame + 1)
+            Night => GameCanvasBuilder.DayNightButtonName,
+            Calendar => GameCanvasBuilder.DailyRewardButtonName,
+            Settings => GameCanvasBuilder.SettingsButtonName,
+            _ => GameCanvasBuilder.PlayButtonName,
+        };
+        if (frame == PlayFrame || frame == PlayFrame + 1)
         {
-            ClickObject(engine, GameCanvasBuilder.DayNightButtonName, down: false);
-        }
-        else if (scenario != Night && frame == PlayFrame)
-        {
-            ClickObject(engine, GameCanvasBuilder.PlayButtonName, down: true);
-        }
-        else if (scenario != Night && frame == PlayFrame + 1)
-        {
-            ClickObject(engine, GameCanvasBuilder.PlayButtonName, down: false);
+            ClickObject(engine, button, down: frame == PlayFrame);
         }
         if (frame <= PlayFrame + 1 || engine.FindWithTag("Player") is not { } runner)
         {

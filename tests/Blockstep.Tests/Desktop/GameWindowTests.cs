@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Look;
+using Blockstep.Platform.Rendering;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -65,6 +66,25 @@ public sealed class GameWindowTests : IDisposable
             points.Add((x, 195f));
         }
         return points;
+    }
+
+    [WindowFact]
+    public void The_daily_reward_button_opens_the_calendar_with_day_one_lit()
+    {
+        var (shot, _) = Run(GameWindowProgram.Calendar);
+        // The white card over a dimmed world, its orange gift badge, day 1's warm card beside day 2's pale one.
+        Assert.True(shot.DistanceTo(270f, 450f, Color.White) <= 12, $"card {shot.At(270f, 450f)}");
+        Assert.True(shot.DistanceTo(270f, 135f, Color.FromBytes(255, 128, 36)) <= 30, $"badge {shot.At(270f, 135f)}");
+        Assert.True(shot.DistanceTo(58f, 250f, Color.FromBytes(255, 236, 204)) <= 12, $"day 1 {shot.At(58f, 250f)}");
+        Assert.True(shot.DistanceTo(172f, 250f, Color.FromBytes(241, 244, 250)) <= 12, $"day 2 {shot.At(172f, 250f)}");
+    }
+
+    [WindowFact]
+    public void The_gear_slides_the_settings_card_in_and_greys_itself()
+    {
+        var (shot, _) = Run(GameWindowProgram.Settings);
+        Assert.True(shot.DistanceTo(300f, 300f, Color.White) <= 12, $"card {shot.At(300f, 300f)}");
+        Assert.True(shot.DistanceTo(36f, 72f, Color.FromBytes(169, 169, 169)) <= 16, $"gear {shot.At(36f, 72f)}");
     }
 
     private (PngPixels Shot, Dictionary<string, float> State) Run(string scenario)

@@ -11,9 +11,10 @@ public sealed class PauseMenuTests
     private const int CountFrames = 150;
 
     [Theory]
-    [InlineData(GameCanvasBuilder.SettingsButtonName, "SettingsPanel")]
+    [InlineData(GameCanvasBuilder.SettingsButtonName, GameCanvasBuilder.MainSettingsName)]
     [InlineData(GameCanvasBuilder.LeaderboardButtonName, GameCanvasBuilder.LeaderboardPanelName)]
     [InlineData(Blockstep.Game.Shop.ShopScreenBuilder.ShopButtonName, Blockstep.Game.Shop.ShopScreenBuilder.PanelName)]
+    [InlineData(GameCanvasBuilder.DailyRewardButtonName, GameCanvasBuilder.DailyRewardPanelName)]
     public void Back_closes_the_open_panel(string opener, string panelName)
     {
         using var game = BootedGame.Started();
@@ -22,7 +23,8 @@ public sealed class PauseMenuTests
         Assert.True(panel.ActiveSelf);
 
         game.Host.PressKey(Key.Escape);
-        game.Host.Frame();
+        // The start menu's settings card slides out before its panel hides.
+        game.Host.RunSeconds(0.5f);
         Assert.False(panel.ActiveSelf);
         Assert.False(game.Menu.settingsOpened);
         Assert.True(game.StartMenu.ActiveSelf);
@@ -37,6 +39,7 @@ public sealed class PauseMenuTests
     {
         using var game = BootedGame.Started();
         var leaderboard = BootedGame.Descendant(game.Canvas, GameCanvasBuilder.LeaderboardPanelName);
+        var settings = BootedGame.Descendant(game.Canvas, GameCanvasBuilder.MainSettingsName);
         game.Click(GameCanvasBuilder.SettingsButtonName);
         game.Click(GameCanvasBuilder.LeaderboardButtonName);
         Assert.Same(leaderboard.GetComponent<UiPanel>(), UiSystem.Of(game.Host.Engine).TopmostPanel);
@@ -44,11 +47,11 @@ public sealed class PauseMenuTests
         game.Host.PressKey(Key.Escape);
         game.Host.Frame();
         Assert.False(leaderboard.ActiveSelf);
-        Assert.True(game.SettingsPanel.ActiveSelf);
+        Assert.True(settings.ActiveSelf);
 
         game.Host.PressKey(Key.Escape);
-        game.Host.Frame();
-        Assert.False(game.SettingsPanel.ActiveSelf);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(settings.ActiveSelf);
         Assert.Null(UiSystem.Of(game.Host.Engine).TopmostPanel);
     }
 

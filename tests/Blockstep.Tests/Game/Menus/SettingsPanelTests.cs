@@ -12,17 +12,24 @@ public sealed class SettingsPanelTests
     private static RectTransform CardRect(BootedGame game) =>
         BootedGame.Descendant(game.SettingsPanel, GameCanvasBuilder.SettingsCardName).GetComponent<RectTransform>()!;
 
+    // The in-game screen's settings panel: the run's own settings button opens it; the start menu's gear has a panel of its own.
+    private static void Toggle(BootedGame game)
+    {
+        game.Menu.OnClick_Setting();
+        game.Host.Frame();
+    }
+
     private static void Open(BootedGame game)
     {
-        game.Click(GameCanvasBuilder.SettingsButtonName);
+        Toggle(game);
         game.Host.RunSeconds(0.5f);
     }
 
     [Fact]
-    public void The_gear_opens_the_panel_with_the_switches_current_pictures()
+    public void Opening_the_panel_shows_the_switches_current_pictures()
     {
         using var game = BootedGame.Started();
-        game.Click(GameCanvasBuilder.SettingsButtonName);
+        Toggle(game);
         Assert.True(game.SettingsPanel.ActiveInHierarchy);
         Assert.True(game.Menu.settingsOpened);
         // A first launch has sound on and vibration off.
@@ -32,12 +39,12 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void Two_presses_of_the_gear_leave_the_panel_closed()
+    public void Two_presses_of_the_settings_button_leave_the_panel_closed()
     {
         using var game = BootedGame.Started();
-        game.Click(GameCanvasBuilder.SettingsButtonName);
+        Toggle(game);
         game.Host.Frames(3);
-        game.Click(GameCanvasBuilder.SettingsButtonName);
+        Toggle(game);
         Assert.False(game.SettingsPanel.ActiveSelf);
         Assert.False(game.Menu.settingsOpened);
     }
@@ -71,7 +78,7 @@ public sealed class SettingsPanelTests
         var open = card.AnchoredPosition;
         for (var time = 0; time < 2; time++)
         {
-            game.Click(GameCanvasBuilder.SettingsButtonName);
+            Toggle(game);
             var first = card.AnchoredPosition.X;
             Assert.True(first < open.X - 100f, $"Opening {time + 1} starts at {first}, already near {open.X}.");
             game.Host.Frame();
@@ -86,7 +93,7 @@ public sealed class SettingsPanelTests
             var late = third - second;
             Assert.True(second - first > late);
 
-            game.Click(GameCanvasBuilder.SettingsButtonName);
+            Toggle(game);
             Assert.False(game.SettingsPanel.ActiveSelf);
         }
     }

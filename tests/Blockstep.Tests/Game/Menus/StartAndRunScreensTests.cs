@@ -315,11 +315,11 @@ public sealed class StartAndRunScreensTests
     }
 
     [Fact]
-    public void The_start_menu_row_holds_the_leaderboard_button_above_play()
+    public void The_start_menu_row_holds_the_leaderboard_shop_and_daily_reward_buttons_above_play()
     {
         using var game = new BootedGame();
         var row = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.MenuButtonsName);
-        Assert.Equal([GameCanvasBuilder.LeaderboardButtonName, ShopScreenBuilder.ShopButtonName], row.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal([GameCanvasBuilder.LeaderboardButtonName, GameCanvasBuilder.DailyRewardButtonName, ShopScreenBuilder.ShopButtonName], row.Transform.Children.Select(c => c.GameObject.Name));
         var rowRect = row.GetComponent<RectTransform>()!.WorldRect;
         var play = BootedGame.Descendant(game.StartMenu, GameCanvasBuilder.PlayButtonName).GetComponent<RectTransform>()!.WorldRect;
         Assert.True(rowRect.Bottom <= play.Top);
