@@ -172,9 +172,11 @@ public sealed class ShopScreenBuilder(UiFactory ui)
         var button = buttonImage.GameObject.AddComponent<PurchaseItem>();
         var labelText = item.IsReward ? ShopCatalog.RewardLabel : item.Price.ToString(CultureInfo.InvariantCulture);
         var label = _ui.Label(button.Transform, "Label", labelText, UiPlace.Stretch(62f), UiTheme.CaptionSize + 4f, UiTheme.Text);
-        var iconPlace = UiPlace.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), 52f, 52f, -UiFactory.EstimateWidth(labelText, UiTheme.CaptionSize + 4f) * 0.5f + 24f);
-        var coin = _ui.Icon(button.Transform, "Coin", UiIcons.Coin, iconPlace, Color.White);
-        var gift = _ui.Icon(button.Transform, "Gift", UiIcons.Gift, UiPlace.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), 52f, 52f, -UiFactory.EstimateWidth(labelText, UiTheme.CaptionSize + 4f) * 0.5f + 24f), UiTheme.Accent);
+        // The icon sits just left of the centred label.
+        var iconX = (-UiFactory.EstimateWidth(labelText, UiTheme.CaptionSize + 4f) * 0.5f) + 24f;
+        RectTransform IconPlace() => UiPlace.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), 52f, 52f, iconX);
+        var coin = _ui.Icon(button.Transform, "Coin", UiIcons.Coin, IconPlace(), Color.White);
+        var gift = _ui.Icon(button.Transform, "Gift", UiIcons.Gift, IconPlace(), UiTheme.Accent);
         var tag = button.GameObject.AddComponent<PriceTag>();
         tag.label = label;
         tag.coin = coin;

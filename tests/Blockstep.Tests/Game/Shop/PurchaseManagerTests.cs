@@ -168,9 +168,14 @@ public sealed class PurchaseManagerTests
         AudioSystem.Of(game.Host.Engine).TakeCommands(plays);
         Assert.DoesNotContain(plays, c => c.Kind == AudioCommandKind.Play && c.Source == source);
 
+        // The day or night look is applied again for the new runner.
+        var camera = Blockstep.Platform.Rendering.Camera.Main(game.Host.Engine)!;
+        var look = camera.BackgroundColor;
+        camera.BackgroundColor = Color.Black;
         game.Press(Characters, 1);
         game.Host.Frames(2);
         Assert.Equal("Char_Sporty", Assert.Single(game.Runners).Name);
+        Assert.Equal(look, camera.BackgroundColor);
         Assert.Same(GameSounds.MusicTracks[0], source.Clip);
         AssertLooks(game);
     }
