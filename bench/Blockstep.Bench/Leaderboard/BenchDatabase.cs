@@ -44,7 +44,7 @@ public static class BenchDatabase
         }
         var watch = Stopwatch.StartNew();
         // Loaded with the counting trigger off, and the counts made in one go afterwards.
-        await using (var clear = new NpgsqlCommand("TRUNCATE players, score_counts CASCADE; ALTER TABLE best_scores DISABLE TRIGGER best_scores_counted", connection))
+        await using (var clear = new NpgsqlCommand("TRUNCATE players, score_counts, score_bands CASCADE; ALTER TABLE best_scores DISABLE TRIGGER best_scores_counted", connection))
         {
             await clear.ExecuteNonQueryAsync();
         }
@@ -82,12 +82,14 @@ public static class BenchDatabase
         await using (var counts = new NpgsqlCommand("""
             INSERT INTO score_counts (leaderboard_id, score, players)
             SELECT leaderboard_id, score, count(*) FROM best_scores GROUP BY leaderboard_id, score;
+            INSERT INTO score_bands (leaderboard_id, band, players)
+            SELECT leaderboard_id, score / 5000, sum(players) FROM score_counts GROUP BY leaderboard_id, score / 5000;
             ALTER TABLE best_scores ENABLE TRIGGER best_scores_counted
             """, connection))
         {
             await counts.ExecuteNonQueryAsync();
         }
-        foreach (var table in (string[])["players", "best_scores", "score_counts"])
+        foreach (var table in (string[])["players", "best_scores", "score_counts", "score_bands"])
         {
             await using var vacuum = new NpgsqlCommand("VACUUM ANALYZE " + table, connection);
             await vacuum.ExecuteNonQueryAsync();

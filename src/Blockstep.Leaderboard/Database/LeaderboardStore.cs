@@ -149,8 +149,8 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
     }
 
     /// <summary>
-    /// A player's rank (1 + the players with a higher score, summed from the per-score counts) and best score, or
-    /// null before their first score.
+    /// A player's rank (1 + the players with a higher score, summed from the band and per-score counts) and best
+    /// score, or null before their first score.
     /// </summary>
     public async Task<LeaderboardEntry?> GetRankAsync(string leaderboardId, Guid playerId, CancellationToken cancel)
     {
@@ -166,7 +166,7 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
             }
             score = s;
         }
-        // Asked with the score itself rather than joined to it, so the planner sees how few counts lie above it.
+        // Asked with the score itself rather than joined to it, so the planner sees the ranges it reads.
         await using var above = new NpgsqlCommand(AboveSql, connection);
         above.Parameters.Add(new NpgsqlParameter<string> { TypedValue = leaderboardId });
         above.Parameters.Add(new NpgsqlParameter<long> { TypedValue = score });
@@ -189,9 +189,17 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
     /// <summary>A player's best score ($1 leaderboard, $2 player).</summary>
     internal const string BestSql = "SELECT score FROM best_scores WHERE leaderboard_id = $1 AND player_id = $2";
 
-    /// <summary>The players above a score ($1 leaderboard, $2 score), for the benchmark's EXPLAIN too.</summary>
+    /// <summary>The width of the score bands the players are also counted in.</summary>
+    internal const long BandWidth = 5000;
+
+    /// <summary>
+    /// The players above a score ($1 leaderboard, $2 score): those in higher bands, and those above the score in its
+    /// own band. For the benchmark's EXPLAIN too.
+    /// </summary>
     internal const string AboveSql = """
-        SELECT coalesce(sum(players), 0)::bigint FROM score_counts WHERE leaderboard_id = $1 AND score > $2
+        SELECT coalesce((SELECT sum(players) FROM score_bands WHERE leaderboard_id = $1 AND band > $2 / 5000), 0)::bigint
+             + coalesce((SELECT sum(players) FROM score_counts
+                         WHERE leaderboard_id = $1 AND score > $2 AND score < ($2 / 5000 + 1) * 5000), 0)::bigint
         """;
 
     private long AllowedRise(TimeSpan sinceLast)

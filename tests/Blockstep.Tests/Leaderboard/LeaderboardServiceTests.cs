@@ -67,7 +67,8 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
     public async Task The_top_shares_ranks_among_equal_scores_and_puts_the_earlier_one_first()
     {
         var players = new List<RegisterResponse>();
-        foreach (var score in (int[])[300, 500, 500, 100])
+        // 5,500 lies in the band above the others: ranks add bands and the scores inside one.
+        foreach (var score in (int[])[300, 5500, 5500, 100])
         {
             var p = await RegisterAsync(Http);
             players.Add(p);
@@ -78,7 +79,7 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
 
         var top = await Http.GetFromJsonAsync<TopResponse>("/v1/leaderboards/highScore/top?count=3");
         Assert.Equal(
-            [new RankEntry(1, players[1].PlayerId, 500), new RankEntry(1, players[2].PlayerId, 500), new RankEntry(3, players[0].PlayerId, 300)],
+            [new RankEntry(1, players[1].PlayerId, 5500), new RankEntry(1, players[2].PlayerId, 5500), new RankEntry(3, players[0].PlayerId, 300)],
             top!.Entries);
         var last = await Http.GetFromJsonAsync<RankEntry>($"/v1/leaderboards/highScore/players/{players[3].PlayerId}");
         Assert.Equal(4, last!.Rank);
@@ -169,25 +170,32 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
                 var id = Guid.NewGuid();
                 // Every third request is sent twice at once, as a client whose first answer was lost would resend it.
                 var sends = i % 3 == 0 ? 2 : 1;
-                var answers = await Task.WhenAll(Enumerable.Range(0, sends).Select(_ => SubmitAsync(Http, p, i * 100L, id)));
+                var answers = await Task.WhenAll(Enumerable.Range(0, sends).Select(_ => SubmitAsync(Http, p, i * 400L, id)));
                 Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
             }
         }));
 
         foreach (var p in players)
         {
-            Assert.Equal(Enumerable.Range(1, Each).Select(i => i * 100L), await HistoryAsync(p.PlayerId));
+            Assert.Equal(Enumerable.Range(1, Each).Select(i => i * 400L), await HistoryAsync(p.PlayerId));
         }
         var top = await Http.GetFromJsonAsync<TopResponse>($"/v1/leaderboards/highScore/top?count={Clients}");
-        Assert.All(top!.Entries, e => Assert.Equal(new RankEntry(1, e.PlayerId, Each * 100L), e));
-        // The per-score counts that ranks are summed from moved with every raise: all players sit on the last score.
+        Assert.All(top!.Entries, e => Assert.Equal(new RankEntry(1, e.PlayerId, Each * 400L), e));
+        // The counts that ranks are summed from moved with every raise, across a band too: all players sit on the
+        // last score, in the second band.
         await using var connection = new NpgsqlConnection(_service.Options.ConnectionString);
         await connection.OpenAsync();
-        await using var counts = new NpgsqlCommand("SELECT score, players FROM score_counts WHERE players > 0", connection);
+        await using var counts = new NpgsqlCommand("""
+            SELECT 'score', score, players FROM score_counts WHERE players > 0
+            UNION ALL SELECT 'band', band, players FROM score_bands WHERE players > 0
+            """, connection);
+        var found = new List<(string, long, long)>();
         await using var reader = await counts.ExecuteReaderAsync();
-        Assert.True(await reader.ReadAsync());
-        Assert.Equal((Each * 100L, (long)Clients), (reader.GetInt64(0), reader.GetInt64(1)));
-        Assert.False(await reader.ReadAsync());
+        while (await reader.ReadAsync())
+        {
+            found.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
+        }
+        Assert.Equal([("score", Each * 400L, Clients), ("band", 1L, Clients)], found);
     }
 
     private Task<List<long>> HistoryAsync(Guid player) => ServiceCalls.HistoryAsync(_service.Options.ConnectionString, player);
