@@ -189,12 +189,9 @@ public sealed class LeaderboardStore(NpgsqlDataSource dataSource, LeaderboardOpt
     /// <summary>A player's best score ($1 leaderboard, $2 player).</summary>
     internal const string BestSql = "SELECT score FROM best_scores WHERE leaderboard_id = $1 AND player_id = $2";
 
-    /// <summary>The width of the score bands the players are also counted in.</summary>
-    internal const long BandWidth = 5000;
-
     /// <summary>
-    /// The players above a score ($1 leaderboard, $2 score): those in higher bands, and those above the score in its
-    /// own band. For the benchmark's EXPLAIN too.
+    /// The players above a score ($1 leaderboard, $2 score): those in higher bands of 5,000 points (the band width of
+    /// the score_bands migration), and those above the score in its own band. For the benchmark's EXPLAIN too.
     /// </summary>
     internal const string AboveSql = """
         SELECT coalesce((SELECT sum(players) FROM score_bands WHERE leaderboard_id = $1 AND band > $2 / 5000), 0)::bigint
