@@ -5,7 +5,7 @@
 
 start_test_postgres() {
     local bin
-    bin="$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1)"
+    bin="$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1 || true)"
     if [ -z "$bin" ] || [ ! -x "$bin/initdb" ]; then
         apt-get update
         apt-get install -y postgresql
