@@ -30,6 +30,9 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     /// <summary>Mean seconds per frame of the last run (for the benchmark).</summary>
     public double MeanFrameSeconds { get; private set; }
 
+    /// <summary>Frames actually drawn in the last run: frames whose picture would not change are skipped.</summary>
+    public int DrawnFrames { get; private set; }
+
     /// <summary>Draw calls of the last frame (for the benchmark and tests).</summary>
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
 
@@ -57,7 +60,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         {
             // Esc belongs to the game (back, close a panel); the window closes from its title bar.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.TargetFps);
+            // The loop keeps its own pace (it also waits through frames it does not draw).
+            Raylib.SetTargetFPS(0);
             return Loop(scripted);
         }
         finally
@@ -99,17 +103,26 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
         var frame = 0;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var pacer = new FramePacer();
+        // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
+        ulong? shown = null;
         while (!Raylib.WindowShouldClose() && _quitSignal is null)
         {
-            var focused = scripted || Raylib.IsWindowFocused();
+            var minimised = !scripted && Raylib.IsWindowMinimized();
+            var focused = scripted || (Raylib.IsWindowFocused() && !minimised);
             if (focused == engine.IsPaused)
             {
                 engine.SetPaused(!focused);
-                Raylib.SetTargetFPS(focused ? options.TargetFps : options.BackgroundFps);
+                shown = null;
+            }
+            if (Raylib.IsWindowResized())
+            {
+                shown = null;
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var box = Letterbox.For(width, height);
+            var delta = pacer.Elapsed();
             // A paused world takes no input: it would pile up until the next frame that runs.
             if (!engine.IsPaused)
             {
@@ -119,37 +132,52 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                     Raylib.ToggleBorderlessWindowed();
                 }
                 options.BeforeFrame?.Invoke(engine, frame);
-                engine.Tick(scripted ? FixedFrameSeconds : Raylib.GetFrameTime());
+                engine.Tick(scripted ? FixedFrameSeconds : delta);
             }
             else
             {
-                engine.TickPaused(Raylib.GetFrameTime());
+                engine.TickPaused(delta);
             }
             audioOutput.Update(AudioSystem.Of(engine));
 
-            Raylib.BeginDrawing();
-            scene.Draw(engine, width, height, device.Shake.Strength);
-            ui.Draw(engine, box);
             frame++;
             var captureNow = options.ScreenshotPath is not null
                 && (options.ShouldCapture is { } when ? when(engine) || frame >= options.Frames : frame >= options.Frames);
-            if (captureNow)
+            // Nothing is drawn while minimised; otherwise only when the picture would differ from the one shown
+            // (or a screenshot needs a fresh frame), so an idle screen costs no drawing at all.
+            ulong? picture = minimised ? shown : Combine(scene.Prepare(engine, width, height, device.Shake.Strength), ui.Prepare(engine, box), width, height);
+            if (!minimised && (picture != shown || captureNow || screenshots.PendingCount > 0))
             {
-                screenshots.Capture(options.ScreenshotPath!);
+                Raylib.BeginDrawing();
+                scene.Render();
+                ui.Render(box);
+                if (captureNow)
+                {
+                    screenshots.Capture(options.ScreenshotPath!);
+                }
+                screenshots.SavePending();
+                Raylib.EndDrawing();
+                shown = picture;
+                DrawnFrames++;
+                LastFrameStats = scene.LastFrameStats;
+                if (DrawnFrames == 1)
+                {
+                    log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                }
             }
-            screenshots.SavePending();
-            Raylib.EndDrawing();
-            LastFrameStats = scene.LastFrameStats;
-            if (frame == 1)
+            else
             {
-                log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                // No frame: window events still have to be read, which drawing would otherwise do.
+                Raylib.PollInputEvents();
             }
 
             if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {
                 break;
             }
+            pacer.WaitForNextFrame(focused ? options.TargetFps : options.BackgroundFps);
         }
+        log.Debug($"Drew {DrawnFrames} of {frame} frames");
         if (_quitSignal is { } signal)
         {
             // The world is disposed right after this, which writes the store and the game's files.
@@ -162,5 +190,15 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         }
         MeanFrameSeconds = frame == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds / frame;
         return 0;
+    }
+
+    private static ulong Combine(ulong scenePicture, ulong uiPicture, int width, int height)
+    {
+        var hash = new FrameHash();
+        hash.Add(scenePicture);
+        hash.Add(uiPicture);
+        hash.Add(width);
+        hash.Add(height);
+        return hash.Value;
     }
 }

@@ -14,6 +14,8 @@ namespace Blockstep.Desktop.Rendering;
 /// <summary>
 /// Draws a world's 3D part: the first camera's sky, every mesh renderer with the lit shader (renderers
 /// sharing mesh and material in one instanced call), soft blob shadows under casters, and particles.
+/// A frame is first prepared (what can show is culled, batched and fingerprinted), then rendered; the
+/// window renders only when the fingerprint changed.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -40,11 +42,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<(GameMesh, GameMaterial?)> _unusedBatches = [];
-    private readonly List<MeshRenderer> _casters = [];
-    private readonly List<(Vector3 Min, Vector3 Max, MeshRenderer Renderer)> _bounds = [];
-    private readonly RlTexture _shadowTexture;
+    private readonly BlobShadows _shadows = new();
     private readonly Random _shakeRandom = new(7);
     private int _frame;
+    private GameCamera? _camera;
+    private RlColor _background;
+    private Vector3 _eye;
+    private LightingState _lighting;
+    private int _width;
+    private int _height;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private readonly RlTexture _whiteTexture;
@@ -60,7 +66,6 @@ internal sealed class SceneRenderer : IDisposable
             _instancedMaterial.Shader = _shader.Instanced;
             _whiteTexture = _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
         }
-        _shadowTexture = MakeShadowTexture();
     }
 
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the tests.</summary>
@@ -81,42 +86,109 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether renderers outside the view or past the fog are skipped (on; off only to compare pictures).</summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>Prepares and renders one frame.</summary>
     public void Draw(Engine engine, int width, int height, float shakeStrength)
     {
-        var camera = GameCamera.Main(engine);
-        if (camera is null)
-        {
-            Raylib.ClearBackground(new RlColor(30, 30, 36, 255));
-            LastFrameStats = (0, 0);
-            LastFrameDrawn = (0, 0);
-            return;
-        }
-        var background = camera.BackgroundColor.ToRaylib();
-        Raylib.ClearBackground(background);
+        Prepare(engine, width, height, shakeStrength);
+        Render();
+    }
 
+    /// <summary>
+    /// Works out what the next <see cref="Render"/> draws (camera, lighting, the batches of what can show,
+    /// shadows, particles) without drawing, and returns its fingerprint: equal fingerprints, equal pictures.
+    /// </summary>
+    public ulong Prepare(Engine engine, int width, int height, float shakeStrength)
+    {
+        var hash = new FrameHash();
+        _camera = GameCamera.Main(engine);
+        (_width, _height) = (width, height);
+        _particleSystems.Clear();
         // Moving things, the camera among them, are drawn between their last two physics poses.
         _smoothing = MotionSmoothing.Of(engine);
-        var (eye, look) = _smoothing.DrawnPose(camera.Transform);
+        if (_camera is null)
+        {
+            _renderers.Clear();
+            Collect(null, Vector3.Zero);
+            _shadows.Prepare(_renderers, null, _smoothing, ref hash);
+            return hash.Value;
+        }
+        _background = _camera.BackgroundColor.ToRaylib();
+        var (eye, look) = _smoothing.DrawnPose(_camera.Transform);
         if (shakeStrength > 0f)
         {
             // Up to 0.12 units of jitter, fading with the shake.
             var jitter = new Vector3((float)_shakeRandom.NextDouble() - 0.5f, (float)_shakeRandom.NextDouble() - 0.5f, 0f) * (0.24f * shakeStrength);
             eye += Vector3.Transform(jitter, look);
         }
-        var view = ViewMatrices.For(eye, look, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        _eye = eye;
+        var view = ViewMatrices.For(eye, look, _camera.FieldOfView, width / (float)Math.Max(1, height), _camera.NearClip, _camera.FarClip);
         LastView = view;
-        var lighting = Lighting(engine, eye);
-        _shader.SetFrame(lighting);
+        _lighting = Lighting(engine, eye);
 
         engine.FindObjectsOfType(_renderers);
-        Collect(Culling ? new ViewVolume(view.ViewProjection, eye, FogHidingDistance(lighting, background)) : null, eye);
+        Collect(Culling ? new ViewVolume(view.ViewProjection, eye, FogHidingDistance(_lighting, _background)) : null, eye);
+        _shadows.Prepare(_renderers, Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null, _smoothing, ref hash);
+        engine.FindObjectsOfType(_particleSystems);
 
-        Raylib.BeginMode3D(new Camera3D(eye, eye + Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        hash.Add(1);
+        hash.Add((int)_background.R | (_background.G << 8) | (_background.B << 16));
+        hash.Add(view.View);
+        hash.Add(view.Projection);
+        hash.Add(_lighting.LightDirection);
+        hash.Add(_lighting.LightColor);
+        hash.Add(_lighting.Ambient);
+        hash.Add(_lighting.FogColor);
+        hash.Add(_lighting.FogStart);
+        hash.Add(_lighting.FogEnd);
+        foreach (var batch in _activeBatches)
+        {
+            AddLook(ref hash, batch.Mesh, batch.Material);
+            hash.Add(batch.Count);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                hash.Add(batch.Transforms[i]);
+            }
+        }
+        foreach (var (material, mesh, world, _, _) in _translucent)
+        {
+            AddLook(ref hash, mesh, material);
+            hash.Add(world);
+        }
+        foreach (var system in _particleSystems)
+        {
+            if (!system.Enabled)
+            {
+                continue;
+            }
+            foreach (var p in system.Particles)
+            {
+                hash.Add(p.Position);
+                hash.Add(p.Size);
+                hash.Add(p.Rotation);
+                hash.Add(system.ColorOf(p));
+            }
+        }
+        return hash.Value;
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> found.</summary>
+    public void Render()
+    {
+        if (_camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(30, 30, 36, 255));
+            LastFrameStats = (0, 0);
+            return;
+        }
+        Raylib.ClearBackground(_background);
+        _shader.SetFrame(_lighting);
+        var view = LastView;
+        Raylib.BeginMode3D(new Camera3D(_eye, _eye + Vector3.UnitZ, Vector3.UnitY, _camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetCullFace(CullFront);
 
-        var drawCalls = DrawBackground(width, height);
+        var drawCalls = DrawBackground(_width, _height);
         foreach (var batch in _activeBatches)
         {
             if (batch.Material is not { Background: true })
@@ -125,14 +197,27 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         drawCalls += DrawTranslucent();
-        DrawShadows(Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null);
-        DrawParticles(engine, camera);
+        _shadows.Draw();
+        DrawParticles(_camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         LastFrameStats = (drawCalls, _renderers.Count);
         _meshes.EndFrame();
+    }
+
+    private static void AddLook(ref FrameHash hash, GameMesh mesh, GameMaterial? material)
+    {
+        hash.AddIdentity(mesh);
+        hash.Add(mesh.Version);
+        hash.AddIdentity(material);
+        if (material is not null)
+        {
+            hash.Add(material.MainColor);
+            hash.AddIdentity(material.MainTexture);
+            hash.Add(material.MainTexture?.Version ?? 0);
+        }
     }
 
     /// <summary>
@@ -148,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        Raylib.UnloadTexture(_shadowTexture);
+        _shadows.Dispose();
         unsafe
         {
             // The shader and the white texture are not the materials' to free: clear them so UnloadMaterial leaves them.
@@ -206,9 +291,11 @@ internal sealed class SceneRenderer : IDisposable
                     batch.FirstIndex = i;
                 }
             }
+            // A moving renderer is drawn a little off its transform, between its physics poses: cull it there.
+            var offset = _smoothing?.DrawOffset(r.Transform);
             if (volume is { } v)
             {
-                var (min, max) = r.WorldBounds;
+                var (min, max) = offset is { } o ? MeshRenderer.BoxAround(r.WorldBounds, o) : r.WorldBounds;
                 if (!v.MaySee(min, max, material?.IgnoresFog == true))
                 {
                     continue;
@@ -217,9 +304,9 @@ internal sealed class SceneRenderer : IDisposable
             instances++;
             triangles += mesh.TriangleCount;
             var world = r.Transform.LocalToWorldMatrix;
-            if (_smoothing?.DrawOffset(r.Transform) is { } offset)
+            if (offset is { } drawOffset)
             {
-                world *= offset;
+                world *= drawOffset;
             }
             if (batch is null)
             {
@@ -325,90 +412,9 @@ internal sealed class SceneRenderer : IDisposable
         return _translucent.Count;
     }
 
-    private void DrawShadows(ViewVolume? volume)
-    {
-        _casters.Clear();
-        foreach (var r in _renderers)
-        {
-            if (r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
-            {
-                var (min, max) = r.WorldBounds;
-                // The shadow lies below the caster and spreads wider than it: test that whole column.
-                var spread = Math.Max(max.X - min.X, max.Z - min.Z) + 1f;
-                if (volume is not { } v || v.MaySee(new Vector3(min.X - spread, -1e4f, min.Z - spread), new Vector3(max.X + spread, max.Y, max.Z + spread)))
-                {
-                    _casters.Add(r);
-                }
-            }
-        }
-        if (_casters.Count == 0)
-        {
-            return;
-        }
-        _bounds.Clear();
-        foreach (var r in _renderers)
-        {
-            if (!r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
-            {
-                var (min, max) = r.WorldBounds;
-                _bounds.Add((min, max, r));
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_shadowTexture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var caster in _casters)
-        {
-            var (min, max) = caster.WorldBounds;
-            var centre = (min + max) * 0.5f;
-            if (_smoothing?.DrawOffset(caster.Transform) is { } offset)
-            {
-                centre = Vector3.Transform(centre, offset);
-            }
-            if (GroundBelow(centre.X, centre.Z, min.Y) is not { } ground)
-            {
-                continue;
-            }
-            var height = Math.Max(0f, min.Y - ground);
-            var radius = Math.Max(max.X - min.X, max.Z - min.Z) * (0.65f + (0.08f * height));
-            var alpha = (byte)(110f * Math.Clamp(1f - (height / 6f), 0.25f, 1f));
-            var y = ground + 0.02f;
-            Rlgl.Color4ub(0, 0, 0, alpha);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private float? GroundBelow(float x, float z, float bottom)
-    {
-        float? best = null;
-        foreach (var (min, max, _) in _bounds)
-        {
-            if (x >= min.X && x <= max.X && z >= min.Z && z <= max.Z && max.Y <= bottom + 0.05f && (best is null || max.Y > best))
-            {
-                best = max.Y;
-            }
-        }
-        return best;
-    }
-
-    private void DrawParticles(Engine engine, GameCamera camera)
+    private void DrawParticles(GameCamera camera)
     {
         var systems = _particleSystems;
-        engine.FindObjectsOfType(systems);
         if (systems.Count == 0)
         {
             return;
@@ -444,30 +450,4 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
-
-    private static unsafe RlTexture MakeShadowTexture()
-    {
-        const int size = 64;
-        var pixels = new RlColor[size * size];
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = ((x + 0.5f) / size * 2f) - 1f;
-                var dy = ((y + 0.5f) / size * 2f) - 1f;
-                var d = MathF.Sqrt((dx * dx) + (dy * dy));
-                // Smooth falloff from a dark core to nothing at the rim.
-                var t = Math.Clamp((1f - d) / 0.8f, 0f, 1f);
-                var a = t * t * (3f - (2f * t));
-                pixels[(y * size) + x] = new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 255f));
-            }
-        }
-        fixed (RlColor* p = pixels)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
 }

@@ -26,15 +26,65 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
 
     public int LastFrameGraphics { get; private set; }
 
+    /// <summary>Prepares and draws the UI.</summary>
     public void Draw(Engine engine, Letterbox box)
     {
-        if (engine.GetModule<UiSystem>() is not { } ui)
+        Prepare(engine, box);
+        Render(box);
+    }
+
+    /// <summary>Collects what <see cref="Render"/> draws and returns its fingerprint (equal fingerprints, equal pictures).</summary>
+    public ulong Prepare(Engine engine, Letterbox box)
+    {
+        _drawList.Clear();
+        var hash = new FrameHash();
+        if (engine.GetModule<UiSystem>() is { } ui)
         {
-            LastFrameGraphics = 0;
-            return;
+            ui.CollectDrawList(_drawList);
         }
-        ui.CollectDrawList(_drawList);
         LastFrameGraphics = _drawList.Count;
+        hash.Add(box.Scale);
+        hash.Add(box.Offset);
+        foreach (var graphic in _drawList)
+        {
+            hash.AddIdentity(graphic);
+            AddRect(ref hash, graphic.DrawRect);
+            hash.Add(graphic.DrawClip is not null);
+            AddRect(ref hash, graphic.DrawClip ?? default);
+            hash.Add(graphic.DrawColor);
+            switch (graphic)
+            {
+                case Image image:
+                    hash.Add(image.CornerRadius);
+                    hash.Add(image.Shadow);
+                    AddRect(ref hash, image.FilledPortion);
+                    AddRect(ref hash, image.VisibleRect(image.DrawRect));
+                    AddRect(ref hash, image.ContentRect(image.DrawRect));
+                    hash.AddIdentity(image.Sprite);
+                    if (image.Sprite is { } sprite)
+                    {
+                        hash.AddIdentity(sprite.Texture);
+                        hash.Add(sprite.Texture.Version);
+                        hash.Add(sprite.Region.X);
+                        hash.Add(sprite.Region.Y);
+                        hash.Add(sprite.Region.Width);
+                        hash.Add(sprite.Region.Height);
+                    }
+                    break;
+                case Text text:
+                    hash.Add(text.Value);
+                    hash.Add(text.FontSize);
+                    hash.Add(text.HorizontalAlign);
+                    hash.Add(text.VerticalAlign);
+                    break;
+            }
+        }
+        return hash.Value;
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> collected.</summary>
+    public void Render(Letterbox box)
+    {
         UiRect? clip = null;
         foreach (var graphic in _drawList)
         {
@@ -70,7 +120,14 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
         {
             Raylib.EndScissorMode();
         }
-        _drawList.Clear();
+    }
+
+    private static void AddRect(ref FrameHash hash, UiRect r)
+    {
+        hash.Add(r.X);
+        hash.Add(r.Y);
+        hash.Add(r.Width);
+        hash.Add(r.Height);
     }
 
     private static void SetClip(UiRect? clip, Letterbox box)

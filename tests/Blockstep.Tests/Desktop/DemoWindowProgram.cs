@@ -33,6 +33,10 @@ public static class DemoWindowProgram
         {
             return ShopWindowProgram.Run(args[1], args[2], args[3]);
         }
+        if (args.Length == 4 && args[0] == "--idle-window")
+        {
+            return IdleWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+        }
         if (args.Length == 5 && args[0] == "--culling")
         {
             return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);

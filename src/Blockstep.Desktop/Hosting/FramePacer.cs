@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Blockstep.Desktop.Hosting;
+
+/// <summary>
+/// Keeps the window's frame loop at a steady rate by sleeping (never spinning) until the next frame is due,
+/// and measures the real time between frames, drawn or not.
+/// </summary>
+internal sealed class FramePacer
+{
+    private long _last = Stopwatch.GetTimestamp();
+    private long _next = Stopwatch.GetTimestamp();
+
+    /// <summary>Real seconds since the previous call.</summary>
+    public float Elapsed()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = (float)Stopwatch.GetElapsedTime(_last, now).TotalSeconds;
+        _last = now;
+        return seconds;
+    }
+
+    /// <summary>Sleeps until the next frame at <paramref name="fps"/> frames a second is due; 0 does not wait.</summary>
+    public void WaitForNextFrame(int fps)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (fps <= 0)
+        {
+            _next = now;
+            return;
+        }
+        var period = Stopwatch.Frequency / fps;
+        _next += period;
+        // After a long frame (or a change of rate) start counting again instead of rushing to catch up.
+        if (_next < now - period || _next > now + period)
+        {
+            _next = now + period;
+        }
+        var wait = Stopwatch.GetElapsedTime(now, _next);
+        if (wait > TimeSpan.Zero)
+        {
+            Thread.Sleep(wait);
+        }
+    }
+}
