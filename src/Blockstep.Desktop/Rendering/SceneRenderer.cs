@@ -215,6 +215,9 @@ internal sealed class SceneRenderer : IDisposable
         if (material is not null)
         {
             hash.Add(material.MainColor);
+            hash.Add(material.Unlit);
+            hash.Add(material.IgnoresFog);
+            hash.Add(material.Background);
             hash.AddIdentity(material.MainTexture);
             hash.Add(material.MainTexture?.Version ?? 0);
         }

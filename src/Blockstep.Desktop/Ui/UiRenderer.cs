@@ -76,6 +76,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
                     hash.Add(text.FontSize);
                     hash.Add(text.HorizontalAlign);
                     hash.Add(text.VerticalAlign);
+                    hash.Add(text.HasOutline);
+                    hash.Add(text.OutlineColor);
+                    hash.Add(text.OutlineWidth);
+                    hash.Add(text.DrawAlpha);
                     break;
             }
         }
