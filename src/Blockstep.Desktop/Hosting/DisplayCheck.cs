@@ -9,6 +9,8 @@ namespace Blockstep.Desktop.Hosting;
 /// </summary>
 internal static class DisplayCheck
 {
+    private static IntPtr s_probe;
+
     public const string NoDisplayMessage =
         "Blockstep needs a graphical display, but none could be opened (DISPLAY is not set, or nothing answers on it). " +
         "Start it from a desktop session, or under a virtual display from the repository's root: " +
@@ -24,9 +26,13 @@ internal static class DisplayCheck
     public static bool HasDisplay() =>
         HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), TryOpenX11);
 
-    /// <summary>Opens the display that DISPLAY names and closes it again.</summary>
+    /// <summary>Opens the display that DISPLAY names (once; the connection is kept).</summary>
     public static bool TryOpenX11()
     {
+        if (s_probe != IntPtr.Zero)
+        {
+            return true;
+        }
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
@@ -34,7 +40,10 @@ internal static class DisplayCheck
             {
                 return false;
             }
-            _ = XCloseDisplay(display);
+            // The connection stays open for the process's life: closing it just before the window library opens its
+            // own made that second open fail now and then (about one start in seven under Xvfb), and the window
+            // library then crashes the process.
+            s_probe = display;
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -47,6 +56,4 @@ internal static class DisplayCheck
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

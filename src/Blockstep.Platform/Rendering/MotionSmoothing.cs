@@ -46,6 +46,12 @@ public sealed class MotionSmoothing : IEngineModule
         {
             return (position, rotation);
         }
+        // Blending a pose with itself would still wobble in the last bits with the step fraction: a thing at rest
+        // must be drawn exactly where it stands, or every frame would look changed.
+        if (track.PreviousPosition == position && track.PreviousRotation == rotation)
+        {
+            return (position, rotation);
+        }
         var t = _engine.Time.StepFraction;
         return (Vector3.Lerp(track.PreviousPosition, track.Position, t), Quaternion.Slerp(track.PreviousRotation, track.Rotation, t));
     }
