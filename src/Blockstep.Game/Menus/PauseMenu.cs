@@ -10,13 +10,13 @@ namespace Blockstep.Game.Menus;
 /// Pauses a run in progress and brings it back. The run pauses with the "Paused" card when the window loses
 /// the focus or the back key is pressed, and without the card while the settings panel opened from the in-game
 /// screen is up. It never resumes by itself: the player presses Resume (or back) on the card, or closes the
-/// settings, and the run goes on after a 3-2-1 count. While paused or counting, game time stands still.
+/// settings, and the run goes on after a 3-2-1 count. While paused or counting, game time stands still and the
+/// sound waits.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     private State _state;
     private float _countLeft;
-    private float _heldTimeScale = 1f;
 
     /// <summary>The screen controller whose run is paused.</summary>
     public GameMenu? menu;
@@ -148,14 +148,9 @@ public sealed class PauseMenu : Component
         }
     }
 
-    private void Hold()
-    {
-        if (_state == State.Running)
-        {
-            _heldTimeScale = Time.TimeScale;
-        }
-        Time.TimeScale = 0f;
-    }
+    // Game time stands still through the shared freeze, which also pauses the sound and lets an ad or a dialog
+    // that freezes too overlap with the pause.
+    private void Hold() => GameFreeze.Of(Engine).Hold(this);
 
     private void StartCount()
     {
@@ -172,7 +167,7 @@ public sealed class PauseMenu : Component
             return;
         }
         _state = State.Running;
-        Time.TimeScale = _heldTimeScale;
+        GameFreeze.Of(Engine).Release(this);
         SetShown(pausePanel, false);
         SetShown(countdown, false);
     }
