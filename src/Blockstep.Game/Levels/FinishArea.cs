@@ -26,6 +26,9 @@ public static class FinishArea
     /// <summary>Total length from the no-build zone's start to the back wall.</summary>
     public const float TotalLength = NoBuildLength + (9 * ZoneLength) + LastZoneLength + 0.5f;
 
+    /// <summary>Height of the finish gate's posts; the banner sits on top.</summary>
+    public const float GateHeight = 9f;
+
     private static readonly Material s_gate = new("FinishGate", Color.FromBytes(255, 255, 255));
     private static readonly Material s_post = new("FinishPost", Color.FromBytes(60, 64, 78));
     private static readonly Material s_wall = new("BackWall", Color.FromBytes(250, 244, 230));
@@ -48,9 +51,11 @@ public static class FinishArea
         var finish = kit.Create("Finish", gatePos);
         finish.Tag = "FinishTrigger";
         finish.Transform.Rotation = rotation;
-        kit.Box("GatePostLeft", gatePos + (across * 1.4f) + new Vector3(0f, 1.6f, 0f), new Vector3(0.18f, 3.2f, 0.18f), s_post, finish.Transform);
-        kit.Box("GatePostRight", gatePos - (across * 1.4f) + new Vector3(0f, 1.6f, 0f), new Vector3(0.18f, 3.2f, 0.18f), s_post, finish.Transform);
-        var banner = kit.Box("GateBanner", gatePos + new Vector3(0f, 3.3f, 0f), new Vector3(3f, 0.45f, 0.08f), s_gate, finish.Transform);
+        // The banner stands above the camera's line to the runner: the camera rides 4 m over a runner that may
+        // reach the finish some 4.5 m up its stair, so a lower bar would sweep across the runner as it passes.
+        kit.Box("GatePostLeft", gatePos + (across * 1.4f) + new Vector3(0f, GateHeight / 2f, 0f), new Vector3(0.18f, GateHeight, 0.18f), s_post, finish.Transform);
+        kit.Box("GatePostRight", gatePos - (across * 1.4f) + new Vector3(0f, GateHeight / 2f, 0f), new Vector3(0.18f, GateHeight, 0.18f), s_post, finish.Transform);
+        var banner = kit.Box("GateBanner", gatePos + new Vector3(0f, GateHeight + 0.1f, 0f), new Vector3(3f, 0.45f, 0.08f), s_gate, finish.Transform);
         banner.Transform.Rotation = rotation;
 
         var zonesStart = gatePos;

@@ -85,6 +85,7 @@ public static class BlockFactory
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box;
         renderer.SharedMaterial = shared;
+        renderer.CastShadow = true;
         return block;
     }
 }

@@ -78,6 +78,8 @@ public static class CharacterFactory
         var head = Child(body, "Head", new Vector3(0f, 0.39f, 0f));
         Box(head, "Face", new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.28f, 0.28f), skin);
         Box(head, "Hair", new Vector3(0f, 0.3f, -0.02f), new Vector3(0.32f, 0.07f, 0.3f), hair);
+        // The camera rides behind the runner: hair down the back of the head, so it is no featureless block.
+        Box(head, "HairBack", new Vector3(0f, 0.2f, -0.135f), new Vector3(0.32f, 0.2f, 0.04f), hair);
         Box(head, "EyeLeft", new Vector3(-0.07f, 0.17f, 0.142f), new Vector3(0.05f, 0.06f, 0.01f), dark);
         Box(head, "EyeRight", new Vector3(0.07f, 0.17f, 0.142f), new Vector3(0.05f, 0.06f, 0.01f), dark);
 

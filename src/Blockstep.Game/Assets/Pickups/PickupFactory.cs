@@ -20,8 +20,9 @@ public static class PickupFactory
     /// <summary>Spin factor of a coin's <see cref="Rotate"/>: 10 degrees per second per unit.</summary>
     public const float CoinSpin = 18f;
 
-    private static readonly Lazy<Material> s_gold = new(() => new Material("Coin_Gold", Color.FromBytes(255, 190, 32)));
-    private static readonly Lazy<Material> s_goldLight = new(() => new Material("Coin_Emblem", Color.FromBytes(255, 228, 120)));
+    // Coins keep their gold through the fog, so a row far ahead reads as coins, not as pale khaki discs.
+    private static readonly Lazy<Material> s_gold = new(() => new Material("Coin_Gold", Color.FromBytes(255, 190, 32)) { IgnoresFog = true });
+    private static readonly Lazy<Material> s_goldLight = new(() => new Material("Coin_Emblem", Color.FromBytes(255, 228, 120)) { IgnoresFog = true });
     private static readonly Lazy<Material> s_pad = new(() => new Material("SpeedPad", Color.FromBytes(32, 150, 245)));
     private static readonly Lazy<Material> s_padRim = new(() => new Material("SpeedPad_Rim", Color.FromBytes(20, 70, 150)));
     private static readonly Lazy<Material> s_arrow = new(() => new Material("Arrow", Color.FromBytes(255, 236, 80)));
@@ -47,7 +48,7 @@ public static class PickupFactory
         spinner.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         spinner.AddComponent<Rotate>().speed = CoinSpin;
         // The built-in cylinder is 1 across and 2 high along its own y.
-        Model(spinner, "Disc", Vector3.Zero, new Vector3(CoinDiameter, 0.03f, CoinDiameter), Mesh.Cylinder, s_gold.Value);
+        Model(spinner, "Disc", Vector3.Zero, new Vector3(CoinDiameter, 0.03f, CoinDiameter), Mesh.Cylinder, s_gold.Value).GetComponent<MeshRenderer>()!.CastShadow = true;
         Model(spinner, "Emblem", Vector3.Zero, new Vector3(CoinDiameter * 0.62f, 0.036f, CoinDiameter * 0.62f), Mesh.Cylinder, s_goldLight.Value);
         return coin;
     }
@@ -65,6 +66,7 @@ public static class PickupFactory
         var floater = Child(pickup, "Floater", Vector3.Zero);
         floater.AddComponent<ObjectBounce>().bounceAmplitude = 0.08f;
         var block = Model(floater, "Block", Vector3.Zero, new Vector3(0.7f, 0.21f, 0.42f), Mesh.Box, shared);
+        block.GetComponent<MeshRenderer>()!.CastShadow = true;
         block.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         return pickup;
     }
