@@ -53,22 +53,26 @@ public sealed partial class BootScene : ISceneBuilder
         Child(context, root, nameof(GameServices)).AddComponent<GameServices>();
         Child(context, root, nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
         AddSound(context, root, menu);
-        AddRewards(context, root);
+        var rewards = AddRewards(context, root);
 
         var canvas = new GameCanvasBuilder(context, menu, dayNight).Build(root.Transform);
-        new ShopScreenBuilder(new UiFactory(context)).Build(canvas.Transform, menu, menu.StartMenu?.Transform.Find(GameCanvasBuilder.MenuButtonsName));
+        var ui = new UiFactory(context);
+        var shop = new ShopScreenBuilder(ui).Build(canvas.Transform, menu, menu.StartMenu?.Transform.Find(GameCanvasBuilder.MenuButtonsName));
+        RewardsShopWiring.Link(ui, canvas, rewards, shop, (PurchaseManager)menu.purchaseManager!);
         AddServices(context, root, menu);
     }
 
     private static GameObject Child(SceneContext context, GameObject root, string name) => context.CreateObject(name, root.Transform);
 
-    private static void AddRewards(SceneContext context, GameObject root)
+    private static DailyRewardManager AddRewards(SceneContext context, GameObject root)
     {
         var rewards = Child(context, root, "Rewards");
         rewards.AddComponent<NotificationsManager>();
-        rewards.AddComponent<DailyRewardManager>().coinsSprites = [UiIcons.Coin];
+        var manager = rewards.AddComponent<DailyRewardManager>();
+        manager.coinsSprites = [UiIcons.Coin];
         rewards.AddComponent<IntegrationDailyRewards>();
         rewards.AddComponent<IntegrationTimedRewards>();
+        return manager;
     }
 
     private static void AddSound(SceneContext context, GameObject root, GameMenu menu)

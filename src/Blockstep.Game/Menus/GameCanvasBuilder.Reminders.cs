@@ -16,12 +16,18 @@ public sealed partial class GameCanvasBuilder
     /// <summary>The permission question's Not now button.</summary>
     public const string NotNowButtonName = "NotNowButton";
 
+    /// <summary>The object holding the reminders' permission question.</summary>
+    public const string ReminderQuestionName = "ReminderQuestion";
+
+    /// <summary>The object holding the reminder banner.</summary>
+    public const string ReminderBannerHolderName = "ReminderBannerHolder";
+
     /// <summary>The banner that shows a reminder that came due.</summary>
     public const string ReminderBannerName = "ReminderBanner";
 
     private void BuildReminderDialog(Transform canvas)
     {
-        var holder = _ui.Node(canvas, "ReminderQuestion", UiPlace.Stretch());
+        var holder = _ui.Node(canvas, ReminderQuestionName, UiPlace.Stretch());
         var question = holder.AddComponent<ReminderPermissionDialog>();
         var dialog = _ui.Node(holder.Transform, ReminderDialogName, UiPlace.Stretch());
         dialog.AddComponent<UiPanel>().OnBack.AddListener(question.OnClick_NotNow);
@@ -37,7 +43,7 @@ public sealed partial class GameCanvasBuilder
 
     private void BuildReminderBanner(Transform canvas)
     {
-        var holder = _ui.Node(canvas, "ReminderBannerHolder", UiPlace.Stretch());
+        var holder = _ui.Node(canvas, ReminderBannerHolderName, UiPlace.Stretch());
         var shower = holder.AddComponent<ReminderBanner>();
         var banner = _ui.Card(holder.Transform, ReminderBannerName, UiPlace.TopCenter(40f, 1040f, 170f));
         banner.GameObject.AddComponent<UiFader>().Duration = 0.25f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Blockstep.Game.Shop;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
@@ -99,7 +100,28 @@ public sealed class MainMenuButtonManager : Component
         }
     }
 
-    public void ToggleShopButton() => shopMenu?.SetActive(!shopMenu.ActiveInHierarchy);
+    /// <summary>Shows the shop screen if it is not shown in the hierarchy, hides it if it is; a shop screen still warming up counts as not shown.</summary>
+    public void ToggleShopButton()
+    {
+        if (shopMenu is null)
+        {
+            return;
+        }
+        var screen = shopMenu.GetComponent<ShopScreen>();
+        var shown = shopMenu.ActiveInHierarchy && screen is not { IsWarming: true };
+        if (screen is null)
+        {
+            shopMenu.SetActive(!shown);
+        }
+        else if (shown)
+        {
+            screen.Close();
+        }
+        else
+        {
+            screen.Open();
+        }
+    }
 
     public void ShowDailyRewardPanel() => dailyRewardPanel?.SetActive(true);
 

@@ -23,6 +23,9 @@ public sealed class ShopScreen : Component
 
     private bool _warming;
 
+    /// <summary>Whether the screen is only warming up: shown to the engine, invisible and untouchable to the player.</summary>
+    public bool IsWarming => _warming;
+
     /// <summary>Shows the screen shown-but-invisible for the warm-up; call before the world's first frame.</summary>
     public void WarmUp()
     {

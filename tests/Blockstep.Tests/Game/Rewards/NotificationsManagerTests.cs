@@ -131,7 +131,7 @@ public sealed class NotificationsManagerTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            RewardsGame.DeleteFolder(folder);
         }
     }
 

@@ -70,12 +70,29 @@ internal sealed class RewardsGame : IDisposable
         }
     }
 
+    /// <summary>Deletes a test's data folder; a file the game's last write puts there at the same moment only delays it.</summary>
+    public static void DeleteFolder(string folder)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 5)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
     public void Dispose()
     {
         Game.Dispose();
         if (_ownsFolder)
         {
-            Directory.Delete(DataFolder, recursive: true);
+            DeleteFolder(DataFolder);
         }
     }
 }
