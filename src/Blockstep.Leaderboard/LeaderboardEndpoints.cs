@@ -41,11 +41,11 @@ internal static class LeaderboardEndpoints
         {
             return Error(StatusCodes.Status404NotFound, "unknown leaderboard");
         }
-        if (request is null || request.SubmissionId == Guid.Empty)
+        if (request is null || request.SubmissionId == Guid.Empty || request.Score is not { } score)
         {
             return Error(StatusCodes.Status400BadRequest, "a submission id and a score are needed");
         }
-        if (request.Score is < 0 or > int.MaxValue)
+        if (score is < 0 or > int.MaxValue)
         {
             return Error(StatusCodes.Status400BadRequest, "the score must lie in 0..2147483647");
         }
@@ -58,11 +58,11 @@ internal static class LeaderboardEndpoints
             context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             return Error(StatusCodes.Status429TooManyRequests, "too many submissions; try again later");
         }
-        var result = await store.SubmitAsync(playerId, leaderboardId, request.SubmissionId, request.Score, cancel);
+        var result = await store.SubmitAsync(playerId, leaderboardId, request.SubmissionId, score, cancel);
         return result.Status switch
         {
             SubmitStatus.Accepted or SubmitStatus.Duplicate =>
-                Results.Json(new ScoreResponse(result.Status == SubmitStatus.Duplicate, result.Best ?? request.Score), LeaderboardJsonContext.Default.ScoreResponse),
+                Results.Json(new ScoreResponse(result.Status == SubmitStatus.Duplicate, result.Best ?? score), LeaderboardJsonContext.Default.ScoreResponse),
             SubmitStatus.TooFast => Error(StatusCodes.Status422UnprocessableEntity, "the score rose faster than the game pays"),
             _ => Error(StatusCodes.Status401Unauthorized, "unknown player or wrong token"),
         };

@@ -98,6 +98,7 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
     [InlineData("unlock with wrong token", HttpStatusCode.Unauthorized)]
     [InlineData("body of 4 KiB", HttpStatusCode.RequestEntityTooLarge)]
     [InlineData("top 101", HttpStatusCode.BadRequest)]
+    [InlineData("no score", HttpStatusCode.BadRequest)]
     public async Task Refused_requests_change_nothing(string request, HttpStatusCode expected)
     {
         var player = await RegisterAsync(Http);
@@ -115,6 +116,8 @@ public sealed class LeaderboardServiceTests : IAsyncLifetime
             "body of 4 KiB" => await SendAsync(Http, HttpMethod.Post, path, player.Token,
                 new StringContent($"{{\"submissionId\":\"{Guid.NewGuid()}\",\"score\":10,\"pad\":\"{new string('a', 4096)}\"}}", Encoding.UTF8, "application/json")),
             "top 101" => await Http.GetAsync("/v1/leaderboards/highScore/top?count=101"),
+            "no score" => await SendAsync(Http, HttpMethod.Post, path, player.Token,
+                new StringContent($"{{\"submissionId\":\"{Guid.NewGuid()}\"}}", Encoding.UTF8, "application/json")),
             _ => throw new ArgumentOutOfRangeException(nameof(request)),
         };
         Assert.Equal(expected, response.StatusCode);
