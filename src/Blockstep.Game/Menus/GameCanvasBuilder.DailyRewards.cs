@@ -154,15 +154,7 @@ public sealed partial class GameCanvasBuilder
         return gifts;
     }
 
-    /// <summary>A centred white card that pops in, with a round badge over its top edge and a heading.</summary>
-    private GameObject RewardCard(Transform panel, float width, float height, Color badgeColor, Sprite badgeIcon, string heading)
-    {
-        var card = _ui.Card(panel, "Card", UiPlace.Centered(width, height, 0f, 40f));
-        card.GameObject.AddComponent<UiFader>().Duration = 0.28f;
-        var c = card.Transform;
-        var badge = _ui.Box(c, "Badge", UiPlace.TopCenter(-BadgeSize * 0.5f, BadgeSize, BadgeSize), badgeColor, BadgeSize * 0.5f, shadow: true);
-        _ui.Icon(badge.Transform, "BadgeIcon", badgeIcon, UiPlace.Centered(BadgeSize * 0.6f, BadgeSize * 0.6f), UiTheme.TextOnColor);
-        _ui.Label(c, "Heading", heading, UiPlace.TopCenter(125f, width - 240f, 110f), UiTheme.HeadingSize, UiTheme.Text);
-        return card.GameObject;
-    }
+    /// <summary>A centred white card that pops in, with a round badge over its top edge and a heading clear of a close button.</summary>
+    private GameObject RewardCard(Transform panel, float width, float height, Color badgeColor, Sprite badgeIcon, string heading) =>
+        EndCard(panel, height, 40f, badgeColor, badgeIcon, heading, width, headingTop: 125f, headingMargin: 240f);
 }

@@ -117,14 +117,14 @@ public sealed partial class GameCanvasBuilder
     }
 
     /// <summary>A centred white card that pops in, with a round badge over its top edge and a heading.</summary>
-    private GameObject EndCard(Transform panel, float height, float y, Color badgeColor, Sprite badgeIcon, string heading)
+    private GameObject EndCard(Transform panel, float height, float y, Color badgeColor, Sprite badgeIcon, string heading, float width = EndCardWidth, float headingTop = 130f, float headingMargin = 80f)
     {
-        var card = _ui.Card(panel, "Card", UiPlace.Centered(EndCardWidth, height, 0f, y));
+        var card = _ui.Card(panel, "Card", UiPlace.Centered(width, height, 0f, y));
         card.GameObject.AddComponent<UiFader>().Duration = 0.28f;
         var c = card.Transform;
         var badge = _ui.Box(c, "Badge", UiPlace.TopCenter(-BadgeSize * 0.5f, BadgeSize, BadgeSize), badgeColor, BadgeSize * 0.5f, shadow: true);
         _ui.Icon(badge.Transform, "BadgeIcon", badgeIcon, UiPlace.Centered(BadgeSize * 0.6f, BadgeSize * 0.6f), UiTheme.TextOnColor);
-        _ui.Label(c, "Heading", heading, UiPlace.TopCenter(130f, EndCardWidth - 80f, 110f), UiTheme.HeadingSize, UiTheme.Text);
+        _ui.Label(c, "Heading", heading, UiPlace.TopCenter(headingTop, width - headingMargin, 110f), UiTheme.HeadingSize, UiTheme.Text);
         return card.GameObject;
     }
 
