@@ -80,7 +80,15 @@ public sealed class OnlineGameServices : IGameServices, IGlobalLeaderboard, IDis
         }
         if (_identity is null)
         {
-            // New on this service: the achievements unlocked before go up too, since the game will not ask again.
+            // New on this service: the best scores so far go up at once, so the player is ranked before the next
+            // level end, and the achievements unlocked before go up too, since the game will not ask again.
+            foreach (var board in _local.Catalog.Leaderboards)
+            {
+                if (_local.GetBestScore(board) is { } best and >= 0 and <= int.MaxValue && !_outbox.Contains(PendingKind.Score, board))
+                {
+                    Enqueue(new PendingRequest(Guid.NewGuid(), PendingKind.Score, board, best));
+                }
+            }
             foreach (var id in _local.Catalog.Achievements)
             {
                 if (_local.IsAchievementUnlocked(id) && !_outbox.Contains(PendingKind.Unlock, id))

@@ -144,19 +144,23 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
     }
 
     [PostgresFact]
-    public async Task A_player_the_service_forgot_registers_again_and_achievements_unlocked_before_go_up_too()
+    public async Task Scores_and_achievements_from_before_joining_go_up_and_a_player_the_service_forgot_registers_again()
     {
         var local = LocalGameServices.InDataFolder(_folder.Path, new Log());
+        local.SubmitScore("highScore", 5100);
         local.UnlockAchievement("reachScore5000");
         local.Dispose();
 
         Guid before;
         using (var first = Start())
         {
-            first.SubmitScore("highScore", 5200);
+            // What the player earned before joining goes up at once: ranked before the next level end.
             await Until(() => first.PendingCount == 0);
             before = first.PlayerId!.Value;
+            Assert.Equal([5100L], await HistoryAsync(before));
             Assert.True((await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{before}/achievements/reachScore5000"))!.Unlocked);
+            first.SubmitScore("highScore", 5200);
+            await Until(() => first.PendingCount == 0);
         }
 
         // The service's database is replaced: it knows nobody.
