@@ -11,6 +11,9 @@ public sealed partial class GameCanvasBuilder
     /// <summary>The tag of the run-coin counter's parent.</summary>
     public const string CoinTextContainerTag = "CoinTextContainer";
 
+    /// <summary>The in-game hint card of the first levels.</summary>
+    public const string HoldHintName = "HoldHint";
+
     private const float LevelCircle = 130f;
     private const float PillWidth = 300f;
     private const float PillHeight = 104f;
@@ -45,8 +48,22 @@ public sealed partial class GameCanvasBuilder
         coinText.GameObject.AddComponent<GameCoinsHandler>();
         _ui.Icon(coins.Transform, "CoinIcon", UiIcons.Coin, PillIconPlace(), UiTheme.Card);
 
+        BuildHoldHint(p);
+
         _ui.RoundButton(p, HudSettingsButtonName, UiPlace.TopCenter(HudRow, PillHeight, PillHeight), UiIcons.Gear, UiTheme.Card, UiTheme.Navy, pause.OnClick_Settings, out _);
         return panel;
+    }
+
+    /// <summary>The hint card of the first levels, below the runner: a hand and "Hold!" or "Release".</summary>
+    private void BuildHoldHint(Transform inGame)
+    {
+        var card = _ui.Box(inGame, HoldHintName, UiPlace.TopCenter(1330f, 480f, 150f), UiTheme.Navy.WithAlpha(0.82f), 75f);
+        _ui.Icon(card.Transform, "Hand", UiIcons.Hand, UiPlace.At(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), 110f, 110f, 34f), UiTheme.TextOnColor);
+        var hint = inGame.GameObject.AddComponent<HoldHint>();
+        hint.menu = _menu;
+        hint.card = card.GameObject;
+        hint.label = _ui.Label(card.Transform, "HintText", "Hold!", UiPlace.Stretch(150f, 0f, 30f, 0f), UiTheme.HeadingSize, UiTheme.TextOnColor, TextAnchor.MiddleLeft);
+        card.GameObject.SetActive(false);
     }
 
     /// <summary>A white pill at the top left with a gold trophy and the total score; returns the score's label.</summary>

@@ -33,6 +33,7 @@ public static class UiIcons
         ("Icon.Trophy", DrawTrophy),
         ("Icon.Gift", DrawGift),
         ("Icon.Shop", DrawShopBag),
+        ("Icon.Hand", () => Glyph(PointingHand())),
     ];
 
     private static readonly Lazy<ReadOnlyCollection<Sprite>> s_sprites = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -76,6 +77,9 @@ public static class UiIcons
     /// <summary>A shopping bag.</summary>
     public static Sprite Shop => s_sprites.Value[12];
 
+    /// <summary>A hand with its finger pressing down: hold the screen.</summary>
+    public static Sprite Hand => s_sprites.Value[13];
+
     /// <summary>Every icon, in the order of the properties above.</summary>
     public static IReadOnlyList<Sprite> All => s_sprites.Value;
 
@@ -103,6 +107,15 @@ public static class UiIcons
         }
         var wheel = IconShape.Circle(s_middle, 0.28f).Union(teeth).Subtract(IconShape.Circle(s_middle, 0.11f));
         return Glyph(wheel);
+    }
+
+    private static IconShape PointingHand()
+    {
+        var finger = IconShape.RoundedRect(P(0.46f, 0.34f), P(0.15f, 0.44f), 0.075f);
+        var palm = IconShape.RoundedRect(P(0.55f, 0.66f), P(0.38f, 0.36f), 0.11f);
+        var knuckles = IconShape.RoundedRect(P(0.62f, 0.5f), P(0.24f, 0.14f), 0.06f);
+        var thumb = IconShape.Ellipse(P(0.35f, 0.6f), P(0.075f, 0.14f), 35f);
+        return finger.Union(palm, knuckles, thumb);
     }
 
     private static IconShape MusicNote()

@@ -10,13 +10,13 @@ public sealed class UiIconsTests
     private static Sprite Named(string name) => UiIcons.All.Single(s => s.Name == name);
 
     [Fact]
-    public void There_are_thirteen_icons_with_clear_distinct_names()
+    public void There_are_fourteen_icons_with_clear_distinct_names()
     {
-        Assert.Equal(13, UiIcons.All.Count);
-        Assert.Equal(13, UiIcons.All.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(14, UiIcons.All.Count);
+        Assert.Equal(14, UiIcons.All.Select(s => s.Name).Distinct().Count());
         Assert.All(UiIcons.All, s => Assert.StartsWith("Icon.", s.Name));
         Assert.All(UiIcons.All, s => Assert.Equal(s.Name, s.Texture.Name));
-        string[] expected = ["Icon.Play", "Icon.Gear", "Icon.Music", "Icon.MusicOff", "Icon.Vibration", "Icon.VibrationOff", "Icon.Coin", "Icon.Sun", "Icon.Moon", "Icon.Close", "Icon.Trophy", "Icon.Gift", "Icon.Shop"];
+        string[] expected = ["Icon.Play", "Icon.Gear", "Icon.Music", "Icon.MusicOff", "Icon.Vibration", "Icon.VibrationOff", "Icon.Coin", "Icon.Sun", "Icon.Moon", "Icon.Close", "Icon.Trophy", "Icon.Gift", "Icon.Shop", "Icon.Hand"];
         Assert.Equal(expected, UiIcons.All.Select(s => s.Name));
     }
 

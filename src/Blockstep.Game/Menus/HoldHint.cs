@@ -1,0 +1,128 @@
+using Blockstep.Game.Autoplay;
+using Blockstep.Game.Flow;
+using Blockstep.Game.Levels.Generator;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.UI;
+
+namespace Blockstep.Game.Menus;
+
+/// <summary>
+/// Teaches holding on the first levels: "Hold!" with a hand when the run needs building (before a wall or a gap,
+/// and on the finish run-up) and the player is not holding, "Release" when the player holds on where building is
+/// no longer needed. The moments come from the level's own layout, read as the autoplay bot reads it. Once the
+/// player has cleared a wall by their own holding, the hint never shows again (stored under
+/// <see cref="DoneKey"/>).
+/// </summary>
+public sealed class HoldHint : Component
+{
+    /// <summary>The store key set once the player has cleared a wall.</summary>
+    public const string DoneKey = "HoldHintDone";
+
+    /// <summary>The last level that shows the hint.</summary>
+    public const int LastTeachingLevel = 3;
+
+    /// <summary>Seconds after a needed hold in which letting go is still hinted.</summary>
+    public const float ReleaseWindowSeconds = 1.5f;
+
+    private LevelLayout? _layout;
+    private AutoplayBot? _bot;
+    private int _wallsBehind;
+    private float _sinceNeeded = float.PositiveInfinity;
+
+    /// <summary>The screen controller: the hint shows only on its in-game screen.</summary>
+    public GameMenu? menu;
+
+    /// <summary>The hint's card (hand and words), shown and hidden as a whole.</summary>
+    public GameObject? card;
+
+    /// <summary>The hint's words.</summary>
+    public Text? label;
+
+    /// <summary>The words while the run needs building.</summary>
+    public string holdText = "Hold!";
+
+    /// <summary>The words when holding on would waste blocks.</summary>
+    public string releaseText = "Release";
+
+    /// <summary>What the hint shows now: null when hidden.</summary>
+    public string? Showing => card is { ActiveSelf: true } ? label?.Value : null;
+
+    protected override void Update()
+    {
+        var text = Decide();
+        if (card is null)
+        {
+            return;
+        }
+        if (text is null)
+        {
+            card.SetActive(false);
+            return;
+        }
+        if (label is not null)
+        {
+            label.Value = text;
+        }
+        card.SetActive(true);
+    }
+
+    private string? Decide()
+    {
+        if (menu?.InGame is not { ActiveSelf: true } || Prefs.GetInt(DoneKey) == 1 || menu.levelId > LastTeachingLevel
+            || Prefs.GetInt("IsStart") != 1 || Time.TimeScale == 0f)
+        {
+            return null;
+        }
+        var layout = FindObjectOfType<LevelLayout>();
+        var runner = FindWithTag("Player");
+        var follower = runner?.GetComponent<Blockstep.Platform.Paths.PathFollower>();
+        if (layout is null || runner is null || follower is null)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(layout, _layout))
+        {
+            _layout = layout;
+            _bot = new AutoplayBot(layout);
+            _wallsBehind = 0;
+            _sinceNeeded = float.PositiveInfinity;
+        }
+        if (ClearedAWall(layout, follower.Distance))
+        {
+            Prefs.SetInt(DoneKey, 1);
+            return null;
+        }
+        var needed = _bot!.Decide(Engine);
+        var holding = Input.TouchCount > 0;
+        _sinceNeeded = needed ? 0f : _sinceNeeded + Time.DeltaTime;
+        if (needed && !holding)
+        {
+            return holdText;
+        }
+        if (!needed && holding && _sinceNeeded < ReleaseWindowSeconds)
+        {
+            return releaseText;
+        }
+        return null;
+    }
+
+    // A wall stops a runner that hits it, so a runner past a wall in a run still going has built over it.
+    private bool ClearedAWall(LevelLayout layout, float distance)
+    {
+        if (Prefs.GetInt("Dead") == 1)
+        {
+            return false;
+        }
+        var passed = 0;
+        foreach (var o in layout.Obstacles)
+        {
+            if (o.Kind == ObstacleKind.Wall && distance > o.End + 0.5f)
+            {
+                passed++;
+            }
+        }
+        var cleared = passed > _wallsBehind;
+        _wallsBehind = Math.Max(_wallsBehind, passed);
+        return cleared;
+    }
+}
