@@ -21,11 +21,15 @@ public sealed class HoldHint : Component
     /// <summary>The last level that shows the hint.</summary>
     public const int LastTeachingLevel = 3;
 
+    /// <summary>How far ahead "Hold!" looks, in seconds of running: time for a new player to react.</summary>
+    public const float LeadSeconds = 0.9f;
+
     /// <summary>Seconds after a needed hold in which letting go is still hinted.</summary>
     public const float ReleaseWindowSeconds = 1.5f;
 
     private LevelLayout? _layout;
-    private AutoplayBot? _bot;
+    private AutoplayBot? _now;
+    private AutoplayBot? _ahead;
     private int _wallsBehind;
     private float _sinceNeeded = float.PositiveInfinity;
 
@@ -83,7 +87,9 @@ public sealed class HoldHint : Component
         if (!ReferenceEquals(layout, _layout))
         {
             _layout = layout;
-            _bot = new AutoplayBot(layout);
+            // One reading of the level for now and one for a moment ahead: each keeps its own run-up state.
+            _now = new AutoplayBot(layout);
+            _ahead = new AutoplayBot(layout);
             _wallsBehind = 0;
             _sinceNeeded = float.PositiveInfinity;
         }
@@ -92,10 +98,13 @@ public sealed class HoldHint : Component
             Prefs.SetInt(DoneKey, 1);
             return null;
         }
-        var needed = _bot!.Decide(Engine);
+        var stock = Prefs.GetInt("PlatformsNumber");
+        var feet = runner.Transform.Position.Y;
+        var needed = _now!.Decide(new RunnerReading(follower.Distance, feet, follower.FollowSpeed, stock));
+        var soon = _ahead!.Decide(new RunnerReading(follower.Distance + (follower.FollowSpeed * LeadSeconds), feet, follower.FollowSpeed, stock));
         var holding = Input.TouchCount > 0;
         _sinceNeeded = needed ? 0f : _sinceNeeded + Time.DeltaTime;
-        if (needed && !holding)
+        if ((needed || soon) && !holding)
         {
             return holdText;
         }

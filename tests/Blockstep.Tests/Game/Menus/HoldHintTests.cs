@@ -16,16 +16,22 @@ public sealed class HoldHintTests
     {
         using var host = Playing(1);
         var hint = host.Engine.FindObjectOfType<HoldHint>()!;
+        var follower = host.FindWithTag("Player")!.GetComponent<Blockstep.Platform.Paths.PathFollower>()!;
+        var wall = host.Engine.FindObjectOfType<Blockstep.Game.Levels.Generator.LevelLayout>()!.Obstacles.First(o => o.Kind == Blockstep.Game.Levels.Generator.ObstacleKind.Wall);
         var shown = new HashSet<string>();
+        var firstShownAt = float.NaN;
         Assert.True(host.RunUntil(() =>
         {
             if (hint.Showing is { } s)
             {
                 shown.Add(s);
+                firstShownAt = float.IsNaN(firstShownAt) ? follower.Distance : firstShownAt;
             }
             return host.Find("GameOver") is not null;
         }, 30f));
         Assert.Equal(["Hold!"], shown);
+        // In time to react: well before the runner reaches the wall.
+        Assert.True(wall.Start - firstShownAt > 3f, $"shown {wall.Start - firstShownAt} m before the wall");
         Assert.Equal(0, host.Prefs.GetInt(HoldHint.DoneKey));
     }
 
