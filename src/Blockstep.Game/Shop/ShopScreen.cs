@@ -54,6 +54,9 @@ public sealed class ShopScreen : Component
         GameObject.SetActive(false);
     }
 
+    // Hidden by anyone while still warming (a menu toggle, say): the next showing must be at full opacity.
+    protected override void OnDisable() => EndWarmUp();
+
     /// <summary>Opens the shop when it is closed and closes it when it is open.</summary>
     public void Toggle()
     {
