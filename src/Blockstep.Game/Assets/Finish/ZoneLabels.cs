@@ -61,9 +61,12 @@ public static class ZoneLabels
         var y0 = (height - glyphH) / 2;
         var bg = background.ToColor32();
         var ink = new Color32(255, 255, 255);
+        // The label lies on the top face of its plate, whose first texture row is the edge nearest to the
+        // camera behind the runner; text drawn top row first would read mirrored top to bottom ("x9" as
+        // "xa"). So the text's top row goes to the last row of the texture, at the far edge.
         texture.Fill((x, y) =>
         {
-            var coverage = Coverage(text, x - x0, y - y0, glyphW, gap);
+            var coverage = Coverage(text, x - x0, height - 1 - y - y0, glyphW, gap);
             var border = x < 6 || y < 6 || x >= width - 6 || y >= height - 6;
             var baseColor = border ? Shade(bg, 0.85f) : bg;
             return Mix(baseColor, ink, coverage);
