@@ -1,4 +1,6 @@
 using System.Globalization;
+using Blockstep.Game.Autoplay;
+using Blockstep.Game.Flow;
 using Blockstep.Platform.Services.Online;
 
 namespace Blockstep.Desktop.CommandLine;
@@ -13,8 +15,11 @@ internal static class CommandLineParser
           --screenshot FILE           render --frames frames, save a screenshot to FILE and exit
           --frames N                  frames to render before the screenshot (default 1)
           --headless --autoplay A-B   play levels A..B without a window with the built-in bot
+          --headless --scenes A-B     the same for the level scenes A..B (1..481): --scenes 1-481 plays every scene
+          --player bot|human|none     who plays: the bot (default); the bot and then the human model, a
+                                      player with human reactions and eyes, in 4 seeds; or never holding
           --headless --autoplay-none A-B
-                                      play levels A..B without a window, never holding
+                                      play levels A..B without a window, never holding (--player none)
           --jobs N                    levels played side by side in headless play (default: all cores)
           --leaderboard URL           also keep scores on the online leaderboard service at URL (https,
                                       or http to this machine)
@@ -60,6 +65,12 @@ internal static class CommandLineParser
                     case "--autoplay":
                         options = options with { Autoplay = Range(arg, Value()) };
                         break;
+                    case "--scenes":
+                        options = options with { Scenes = Range(arg, Value()) };
+                        break;
+                    case "--player":
+                        options = options with { Player = PlayerName(arg, Value()) };
+                        break;
                     case "--autoplay-none":
                         options = options with { AutoplayNone = Range(arg, Value()) };
                         break;
@@ -93,11 +104,23 @@ internal static class CommandLineParser
         {
             return (null, "--autoplay-none needs --headless.");
         }
+        if (options.Scenes is { } scenes && (!options.Headless || scenes.To > LevelNumbers.LevelSceneCount))
+        {
+            return (null, options.Headless ? $"--scenes: the level scenes are 1 to {LevelNumbers.LevelSceneCount}." : "--scenes needs --headless.");
+        }
+        if (options.Scenes is not null && (options.Autoplay is not null || options.AutoplayNone is not null))
+        {
+            return (null, "--scenes cannot be combined with --autoplay or --autoplay-none.");
+        }
+        if (options.Player is not null && options.Autoplay is null && options.Scenes is null)
+        {
+            return (null, "--player only goes with --autoplay or --scenes.");
+        }
         if (options.Autoplay is not null && options.AutoplayNone is not null)
         {
             return (null, "--autoplay and --autoplay-none cannot be combined.");
         }
-        if (options.Jobs is not null && options.Autoplay is null && options.AutoplayNone is null)
+        if (options.Jobs is not null && options.Autoplay is null && options.AutoplayNone is null && options.Scenes is null)
         {
             return (null, "--jobs only goes with --autoplay or --autoplay-none.");
         }
@@ -115,6 +138,14 @@ internal static class CommandLineParser
         LeaderboardAddress.TryParse(value, out _, out var problem)
             ? value
             : throw new FormatException($"{option} '{value}' cannot be used: {problem}.");
+
+    private static AutoplayMode PlayerName(string option, string value) => value switch
+    {
+        "bot" => AutoplayMode.Bot,
+        "human" => AutoplayMode.Human,
+        "none" => AutoplayMode.NeverHold,
+        _ => throw new FormatException($"{option} is bot, human or none, not '{value}'."),
+    };
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -21,6 +21,12 @@ internal sealed record DesktopOptions
     /// <summary>The levels the bot plays (--autoplay FROM-TO), or null.</summary>
     public (int From, int To)? Autoplay { get; init; }
 
+    /// <summary>The level scenes to play (--scenes FROM-TO), or null.</summary>
+    public (int From, int To)? Scenes { get; init; }
+
+    /// <summary>Who plays them (--player), or null for the bot.</summary>
+    public Blockstep.Game.Autoplay.AutoplayMode? Player { get; init; }
+
     /// <summary>The levels played without ever holding (--autoplay-none FROM-TO), or null.</summary>
     public (int From, int To)? AutoplayNone { get; init; }
 

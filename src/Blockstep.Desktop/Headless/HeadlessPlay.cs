@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Blockstep.Desktop.CommandLine;
 using Blockstep.Game.Autoplay;
+using Blockstep.Game.Flow;
 
 namespace Blockstep.Desktop.Headless;
 
@@ -12,44 +13,54 @@ namespace Blockstep.Desktop.Headless;
 /// </summary>
 internal static class HeadlessPlay
 {
+    /// <summary>Human-model runs per level, each with a seed of its own (and so its own clouds and reactions).</summary>
+    public const int HumanSeeds = 4;
+
     /// <summary>
     /// Plays the levels the options ask for. Returns 0 when the run met its goal (with the bot: every level
-    /// completed; never holding: none completed), 1 when it did not or the command line asked for nothing.
+    /// completed with a multiplier of at least 5, and with the human model also won by it in all seeds but
+    /// one; never holding: none completed), 1 when it did not or the command line asked for nothing.
     /// </summary>
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        var (range, mode) = options switch
+        var (range, scenes, mode) = options switch
         {
-            { Autoplay: { } bot } => (bot, AutoplayMode.Bot),
-            { AutoplayNone: { } none } => (none, AutoplayMode.NeverHold),
-            _ => ((0, 0), (AutoplayMode?)null),
+            { Autoplay: { } levelRange } => (levelRange, false, options.Player ?? AutoplayMode.Bot),
+            { Scenes: { } sceneRange } => (sceneRange, true, options.Player ?? AutoplayMode.Bot),
+            { AutoplayNone: { } none } => (none, false, AutoplayMode.NeverHold),
+            _ => ((0, 0), false, (AutoplayMode?)null),
         };
         if (mode is not { } playMode)
         {
-            errors.WriteLine("--headless needs --autoplay FROM-TO or --autoplay-none FROM-TO.");
+            errors.WriteLine("--headless needs --autoplay FROM-TO, --scenes FROM-TO or --autoplay-none FROM-TO.");
             return 1;
         }
-        var summary = Play(range.Item1, range.Item2, playMode, options.Jobs ?? Environment.ProcessorCount, output);
+        var first = scenes ? LevelNumbers.FirstLevelOf(range.Item1) : range.Item1;
+        var levels = Enumerable.Range(range.Item1, range.Item2 - range.Item1 + 1).Select(n => scenes ? LevelNumbers.FirstLevelOf(n) : n).ToList();
+        var summary = Play(levels, playMode, options.Jobs ?? Environment.ProcessorCount, output, first);
         output.WriteLine(summary.Line);
         return summary.MetGoal ? 0 : 1;
     }
 
     /// <summary>Plays levels <paramref name="from"/>..<paramref name="to"/> on <paramref name="jobs"/> threads, writing each level's line as soon as all before it are written.</summary>
-    public static HeadlessSummary Play(int from, int to, AutoplayMode mode, int jobs, TextWriter output)
+    public static HeadlessSummary Play(int from, int to, AutoplayMode mode, int jobs, TextWriter output) =>
+        Play([.. Enumerable.Range(from, to - from + 1)], mode, jobs, output, from);
+
+    private static HeadlessSummary Play(IReadOnlyList<int> levels, AutoplayMode mode, int jobs, TextWriter output, int warmUpLevel)
     {
-        var count = to - from + 1;
-        var results = new AutoplayResult?[count];
+        var count = levels.Count;
+        var results = new HeadlessLevel?[count];
         var gate = new object();
         var written = 0;
         // One untimed boot first: otherwise the first levels' build times would measure the compiler.
-        AutoplaySession.WarmUp(from);
+        AutoplaySession.WarmUp(warmUpLevel);
         var watch = Stopwatch.StartNew();
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
         {
-            var result = AutoplaySession.Play(from + i, mode);
+            var result = PlayLevel(levels[i], mode);
             lock (gate)
             {
                 results[i] = result;
@@ -62,6 +73,32 @@ internal static class HeadlessPlay
         });
         watch.Stop();
         return new HeadlessSummary(mode, [.. results.Select(r => r!)], watch.Elapsed.TotalSeconds);
+    }
+
+    private static HeadlessLevel PlayLevel(int level, AutoplayMode mode)
+    {
+        if (mode != AutoplayMode.Human)
+        {
+            return new HeadlessLevel(AutoplaySession.Play(level, mode));
+        }
+        var bot = AutoplaySession.Play(level, AutoplayMode.Bot);
+        var wins = 0;
+        var timeouts = 0;
+        for (var seed = 1; seed <= HumanSeeds; seed++)
+        {
+            var human = AutoplaySession.Play(level, AutoplayMode.Human, seed);
+            wins += human.Completed ? 1 : 0;
+            timeouts += human.Outcome == AutoplayOutcome.Timeout ? 1 : 0;
+        }
+        return new HeadlessLevel(bot, wins, HumanSeeds, timeouts);
+    }
+
+    /// <summary>One level's line with the human model's wins when it played.</summary>
+    public static string LineFor(HeadlessLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var line = LineFor(level.Run);
+        return level.HumanPlays == 0 ? line : line + string.Create(CultureInfo.InvariantCulture, $"  human {level.HumanWins}/{level.HumanPlays}");
     }
 
     private static string OutcomeText(AutoplayOutcome outcome) => outcome switch

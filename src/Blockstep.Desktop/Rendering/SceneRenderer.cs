@@ -26,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<RenderBatch> s_byFirstIndex = static (a, b) => a.FirstIndex.CompareTo(b.FirstIndex);
 
     // Ties keep the renderers' own order, so the order never depends on what else was culled.
-    private static readonly Comparison<(GameMaterial, GameMesh, Matrix4x4, float Distance, int Index)> s_farToNear =
+    private static readonly Comparison<(GameMaterial, GameMesh, Matrix4x4, float Alpha, float Distance, int Index)> s_farToNear =
         static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
 
     /// <summary>The share of the view's height, from its top, that the sky's own shapes keep clear of.</summary>
@@ -38,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly Dictionary<(GameMesh, GameMaterial?), RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
-    private readonly List<(GameMaterial Material, GameMesh Mesh, Matrix4x4 Transform, float Distance, int Index)> _translucent = [];
+    private readonly List<(GameMaterial Material, GameMesh Mesh, Matrix4x4 Transform, float Alpha, float Distance, int Index)> _translucent = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<(GameMesh, GameMaterial?)> _unusedBatches = [];
@@ -280,7 +280,13 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var material = r.SharedMaterial;
-            var translucent = (material?.MainColor.A ?? 1f) < 0.999f;
+            // A renderer faded out of the way (see MeshRenderer.Alpha) goes to the translucent pass, or away.
+            var alpha = r.Alpha;
+            if (alpha <= 0.004f)
+            {
+                continue;
+            }
+            var translucent = (material?.MainColor.A ?? 1f) * alpha < 0.999f;
             RenderBatch? batch = null;
             if (!translucent)
             {
@@ -313,7 +319,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (batch is null)
             {
-                _translucent.Add((material!, mesh, world, Vector3.DistanceSquared(world.Translation, eye), i));
+                _translucent.Add((material ?? s_defaultMaterial, mesh, world, alpha, Vector3.DistanceSquared(world.Translation, eye), i));
                 continue;
             }
             if (batch.Count == 0)
@@ -405,9 +411,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Far to near, so nearer glass lies over farther.
         _translucent.Sort(s_farToNear);
-        foreach (var (material, mesh, world, _, _) in _translucent)
+        foreach (var (material, mesh, world, alpha, _, _) in _translucent)
         {
-            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
+            var color = material.MainColor;
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (color with { A = color.A * alpha }).ToRaylib();
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } t ? _textures.Get(t) : _whiteTexture;
             _shader.SetSurface(instanced: false, material.Unlit, material.IgnoresFog);
             Raylib.DrawMesh(_meshes.Get(mesh), _singleMaterial, Matrix4x4.Transpose(world));

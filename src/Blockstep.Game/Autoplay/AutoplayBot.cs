@@ -24,7 +24,6 @@ public sealed class AutoplayBot : ITouchPlayer
     /// <summary>Height over a forward gap below which the bot hops again.</summary>
     public const float HopHeight = 0.3f;
 
-    private const float StairRise = LevelPlanner.StairRise;
     private const float SecondsPerBlock = LevelPlanner.SecondsPerBlock;
     private const float BridgeStep = LevelPlanner.BridgeStep;
     private const float StepSeconds = 0.02f;
@@ -39,6 +38,15 @@ public sealed class AutoplayBot : ITouchPlayer
     private int _bridgeStock;
     private bool _bridgeDone;
     private bool _finishing;
+
+    /// <summary>
+    /// What the last decision was about: the index of the obstacle it played for, or -1 for the finish's
+    /// run-up or nothing at all.
+    /// </summary>
+    public int Target { get; private set; } = -1;
+
+    /// <summary>The level the bot plays.</summary>
+    public LevelLayout Layout => _layout;
 
     /// <summary>A bot for the level described by <paramref name="layout"/>.</summary>
     public AutoplayBot(LevelLayout layout) => _layout = layout ?? throw new ArgumentNullException(nameof(layout));
@@ -70,6 +78,7 @@ public sealed class AutoplayBot : ITouchPlayer
     {
         var s = runner.Distance;
         var finish = _layout.FinishStart;
+        Target = -1;
         // The run-up: once the stock left just lasts to the no-build zone, build without letting go.
         _finishing |= s < finish && finish - s <= (runner.Stock * SecondsPerBlock * runner.Speed) + 0.2f && !ObstacleAhead(s, finish);
         if (_finishing)
@@ -85,15 +94,15 @@ public sealed class AutoplayBot : ITouchPlayer
             {
                 continue;
             }
+            Target = i;
             if (o.Kind == ObstacleKind.Wall)
             {
                 var target = o.Height + WallClearance;
-                var climbFrom = o.Start - RunnerHalfLength - (target / StairRise * runner.Speed) - 0.6f;
-                return s >= climbFrom && runner.Feet < target + 0.1f;
+                return s >= o.Start - LevelPlanner.ClimbLead(o.Height, runner.Speed) && runner.Feet < target + 0.1f;
             }
             if (!o.Turned)
             {
-                return s >= o.Start - RunnerHalfLength - 0.15f && runner.Feet < HopHeight;
+                return s >= o.Start - LevelPlanner.GapLead(runner.Speed, false) && runner.Feet < HopHeight;
             }
             return Bridge(i, o, runner);
         }
@@ -115,7 +124,7 @@ public sealed class AutoplayBot : ITouchPlayer
     private bool Bridge(int index, LayoutObstacle gap, RunnerReading runner)
     {
         var s = runner.Distance;
-        if (s < gap.Start - 0.55f)
+        if (s < gap.Start - LevelPlanner.GapLead(runner.Speed, true))
         {
             return false;
         }

@@ -17,30 +17,41 @@ public static class AutoplaySession
     /// <summary>Game time after which a run that has neither finished nor died counts as lost.</summary>
     public const float TimeLimitSeconds = 150f;
 
+    /// <summary>The seed of the world's random numbers unless a run asks for another.</summary>
+    public const int DefaultSeed = 12345;
+
     /// <summary>
     /// Boots the game once up to the start menu of <paramref name="level"/> and throws the world away, so
     /// that the code every run uses is compiled before runs are timed.
     /// </summary>
     public static void WarmUp(int level = 1)
     {
-        using var host = Boot(level, out _, out _);
+        using var host = Boot(level, DefaultSeed, out _, out _);
     }
 
     /// <summary>Plays <paramref name="level"/> once in <paramref name="mode"/> and tells how it went.</summary>
-    public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot) => Play(level, engine => mode switch
-    {
-        AutoplayMode.Bot => AutoplayBot.For(engine) ?? throw new InvalidOperationException($"Level {level} has no level layout for the bot."),
-        _ => null,
-    });
+    public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot, int seed = DefaultSeed) => Play(
+        level,
+        engine => mode switch
+        {
+            AutoplayMode.Bot => AutoplayBot.For(engine) ?? throw new InvalidOperationException($"Level {level} has no level layout for the bot."),
+            AutoplayMode.Human => HumanPlayer.For(engine, seed) ?? throw new InvalidOperationException($"Level {level} has no level layout for the bot."),
+            _ => null,
+        },
+        seed);
 
     /// <summary>
     /// Plays <paramref name="level"/> once with the player that <paramref name="makePlayer"/> makes for the
     /// booted world (null: never hold) and tells how it went.
     /// </summary>
-    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer)
+    /// <remarks>
+    /// <paramref name="seed"/> seeds the world's shared random numbers: where the clouds or stars go, the
+    /// bobbing of the pickups, and the human model's reactions.
+    /// </remarks>
+    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed = DefaultSeed)
     {
         ArgumentNullException.ThrowIfNull(makePlayer);
-        using var host = Boot(level, out var scene, out var menu);
+        using var host = Boot(level, seed, out var scene, out var menu);
         var engine = host.Engine;
         var buildMilliseconds = engine.Scenes.LastBuildMilliseconds;
         var player = makePlayer(engine);
@@ -77,13 +88,14 @@ public static class AutoplaySession
     }
 
     /// <summary>A world booted in testing mode on <paramref name="level"/>, at its start menu, with the runner found.</summary>
-    private static HeadlessHost Boot(int level, out int scene, out GameMenu menu)
+    private static HeadlessHost Boot(int level, int seed, out int scene, out GameMenu menu)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         var levelScene = LevelNumbers.SceneFor(level);
         var host = new HeadlessHost(new HeadlessHostOptions
         {
             Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)),
+            RandomSeed = seed,
         });
         try
         {

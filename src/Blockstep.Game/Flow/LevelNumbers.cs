@@ -20,6 +20,17 @@ public static class LevelNumbers
         return level <= 480 ? level : level + 2 - (480 * (level / 480));
     }
 
+    /// <summary>
+    /// The first level that plays level scene <paramref name="scene"/> (1 to 481): the scene's own number up
+    /// to 480; scene 481 is first played by level 959, one past the second fold.
+    /// </summary>
+    public static int FirstLevelOf(int scene)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(scene, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(scene, LevelSceneCount);
+        return scene <= 480 ? scene : 959;
+    }
+
     /// <summary>The scene that plays level <paramref name="level"/>.</summary>
     public static int SceneFor(int level) => Effective(level);
 }

@@ -29,12 +29,31 @@ public static class FinishArea
     /// <summary>Height of the finish gate's posts; the banner sits on top.</summary>
     public const float GateHeight = 9f;
 
+    /// <summary>
+    /// How far past the no-build zone's start a runner at <paramref name="speed"/> lands after the highest
+    /// stair a full backpack builds (30 blocks, the last one laid as it enters the zone): about 1.3 s of flight.
+    /// </summary>
+    public static float BestLanding(float speed) => 1.3f * speed;
+
+    /// <summary>
+    /// The length of the zones x1 to x9 for a runner arriving at <paramref name="speed"/>: the best landing
+    /// falls just inside x10, so only a stair started at the right moment (every block laid, the last at the
+    /// zone) pays x10, and each fifth of a second too early or too late costs about one zone.
+    /// </summary>
+    public static float ZoneLengthFor(float speed) => Math.Clamp((BestLanding(speed) - NoBuildLength - 0.35f) / 9f, 0.45f, 1.2f);
+
+    /// <summary>Total length from the no-build zone's start to the back wall with zones <paramref name="zoneLength"/> long.</summary>
+    public static float TotalLengthFor(float zoneLength) => NoBuildLength + (9 * zoneLength) + LastZoneLength + 0.5f;
+
     private static readonly Material s_gate = new("FinishGate", Color.FromBytes(255, 255, 255));
     private static readonly Material s_post = new("FinishPost", Color.FromBytes(60, 64, 78));
     private static readonly Material s_wall = new("BackWall", Color.FromBytes(250, 244, 230));
 
-    /// <summary>Builds the finish starting at <paramref name="start"/> (ground height) along the unit axis <paramref name="dir"/>.</summary>
-    public static GameObject Build(LevelKit kit, Vector3 start, Vector3 dir)
+    /// <summary>
+    /// Builds the finish starting at <paramref name="start"/> (ground height) along the unit axis
+    /// <paramref name="dir"/>, with zones x1 to x9 <paramref name="zoneLength"/> long.
+    /// </summary>
+    public static GameObject Build(LevelKit kit, Vector3 start, Vector3 dir, float zoneLength = ZoneLength)
     {
         var across = new Vector3(-dir.Z, 0f, dir.X);
         var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
@@ -59,12 +78,12 @@ public static class FinishArea
         banner.Transform.Rotation = rotation;
 
         var zonesStart = gatePos;
-        var floorLength = (9 * ZoneLength) + LastZoneLength + 0.5f;
+        var floorLength = (9 * zoneLength) + LastZoneLength + 0.5f;
         kit.Ground(zonesStart, zonesStart + (dir * floorLength), 2.6f);
         for (var m = 1; m <= 10; m++)
         {
-            var length = m == 10 ? LastZoneLength : ZoneLength;
-            var centre = zonesStart + (dir * (((m - 1) * ZoneLength) + (length / 2f)));
+            var length = m == 10 ? LastZoneLength : zoneLength;
+            var centre = zonesStart + (dir * (((m - 1) * zoneLength) + (length / 2f)));
             Zone(kit, m, centre, length, rotation);
         }
 

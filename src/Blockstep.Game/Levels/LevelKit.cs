@@ -220,10 +220,14 @@ public sealed class LevelKit(SceneContext context)
     /// <summary>The heading in degrees of a stretch along <paramref name="dir"/> (0 for +z, -90 for -x).</summary>
     public static float YawOf(Vector3 dir) => MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
 
-    /// <summary>The runner's follow speed on level <paramref name="level"/>: 5 m/s rising smoothly to 7 m/s by level 120.</summary>
+    /// <summary>
+    /// The runner's follow speed on level <paramref name="level"/>: 5 m/s rising smoothly to 6 m/s by level
+    /// 120. Faster would leave no time to see a tall wall coming through the fog and still react late;
+    /// later levels grow harder by what they hold, not by speed.
+    /// </summary>
     public static float FollowSpeedFor(int level)
     {
         var t = Math.Clamp((level - 1) / 119f, 0f, 1f);
-        return 5f + (2f * t * t * (3f - (2f * t)));
+        return 5f + (1f * t * t * (3f - (2f * t)));
     }
 }

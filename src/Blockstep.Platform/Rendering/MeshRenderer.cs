@@ -11,6 +11,7 @@ public sealed class MeshRenderer : Component
 {
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
+    private float _alpha = 1f;
     private (Vector3 Min, Vector3 Max) _worldBounds;
     private int _boundsTransformVersion = -1;
     private Mesh? _boundsMesh;
@@ -50,6 +51,16 @@ public sealed class MeshRenderer : Component
             _sharedMaterial = value;
             _ownsMaterial = true;
         }
+    }
+
+    /// <summary>
+    /// How opaque this renderer draws, 0..1, on top of its material's own alpha: below 1 it is drawn in the
+    /// translucent pass, and at 0 not at all. Lets one object fade without a material of its own.
+    /// </summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Whether a soft round shadow is drawn on the surface below the object.</summary>
@@ -98,6 +109,7 @@ public sealed class MeshRenderer : Component
         var s = (MeshRenderer)source;
         Mesh = s.Mesh;
         CastShadow = s.CastShadow;
+        _alpha = s._alpha;
         _sharedMaterial = s._ownsMaterial && s._sharedMaterial is not null ? new Material(s._sharedMaterial) : s._sharedMaterial;
         _ownsMaterial = s._ownsMaterial;
     }

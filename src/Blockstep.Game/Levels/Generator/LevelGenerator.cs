@@ -4,6 +4,7 @@ using Blockstep.Game.Assets.Characters;
 using Blockstep.Game.Assets.Pickups;
 using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Look;
+using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
@@ -28,7 +29,14 @@ public sealed class LevelGenerator : ISceneBuilder
     /// <summary>Width of a wall across the path.</summary>
     public const float WallWidth = 2.2f;
 
-    private const float PointSpacing = 10f;
+    /// <summary>The share of the camera's default offsets from the runner that the level's camera keeps.</summary>
+    public const float CameraPull = 0.79f;
+
+    /// <summary>The longest piece of path between two control points.</summary>
+    private const float MaxPiece = 11f;
+
+    /// <summary>How far after a corner the first piece with sky decoration starts.</summary>
+    public const float CloudFreeAfterCorner = 11f;
     private const float CornerOverlap = GroundWidth / 2f;
 
     /// <inheritdoc />
@@ -49,13 +57,19 @@ public sealed class LevelGenerator : ISceneBuilder
         kit.CreatePath(PathPoints(plan));
         BuildGround(kit, plan);
         BuildSea(kit, plan);
-        FinishArea.Build(kit, plan.PointAt(plan.FinishStart), Vector3.UnitZ);
+        FinishArea.Build(kit, plan.PointAt(plan.FinishStart), Vector3.UnitZ, plan.FinishZoneLength);
 
         kit.Palette(material);
         kit.Sun();
-        kit.FollowCamera(Sky);
+        var follow = kit.FollowCamera(Sky).GetComponent<CameraFollow>()!;
+        // The camera sits closer behind the runner than its default offsets, on the same bearing (the runner
+        // stays where it was on screen): an obstacle ahead is then on screen and half clear of the fog 12 m ahead
+        // instead of 10 (closer still, it would come on screen later, past the right edge of the view).
+        follow.forwardOffset *= CameraPull;
+        follow.leftOffset *= CameraPull;
         kit.HitSound();
         CloudsSpawner.CreateIn(context);
+        SightlineFade.CreateIn(context);
 
         foreach (var obstacle in plan.Obstacles)
         {
@@ -72,22 +86,59 @@ public sealed class LevelGenerator : ISceneBuilder
         }
     }
 
-    /// <summary>The path's control points: every corner, and points every few metres along each stretch.</summary>
+    /// <summary>
+    /// The path's control points: every corner, and points every few metres along each stretch, laid so that
+    /// the sky decoration stays out of the way.
+    /// </summary>
+    /// <remarks>
+    /// The clouds (or stars) go along every third piece between control points (the pieces that start at
+    /// points 0, 3, 6, ...), 5 to 16 m to either side. Beside the first metres after a corner they would stand
+    /// between the camera and the end of the stretch before, where the last bridge or wall of that stretch
+    /// is. So every corner gets a point number that leaves the piece starting there and the one before it
+    /// bare, and the bare piece after the corner is long: the first decorated piece starts
+    /// <see cref="CloudFreeAfterCorner"/> metres after it.
+    /// </remarks>
     public static List<Vector3> PathPoints(LevelPlan plan)
     {
         ArgumentNullException.ThrowIfNull(plan);
         var points = new List<Vector3>();
-        foreach (var stretch in plan.Stretches)
+        var stretches = plan.Stretches;
+        for (var i = 0; i < stretches.Count; i++)
         {
-            var pieces = Math.Max(1, (int)MathF.Round(stretch.Length / PointSpacing));
+            var stretch = stretches[i];
+            var last = i == stretches.Count - 1;
+            var first = points.Count;
+            // Pieces of this stretch: at most PointSpacing long, and, unless it is the last stretch, as many as
+            // bring the next corner to a point number that is 2 more than a multiple of 3.
+            var pieces = Math.Max(1, (int)MathF.Ceiling(stretch.Length / MaxPiece));
+            while (!last && (first + pieces) % 3 != 2)
+            {
+                pieces++;
+            }
+            var lengths = new float[pieces];
+            var rest = stretch.Length;
+            var from = 0;
+            if (i > 0 && first % 3 == 2 && pieces > 1)
+            {
+                // The bare piece right after the corner is long; the others share what is left.
+                lengths[0] = MathF.Min(CloudFreeAfterCorner, stretch.Length * 0.6f);
+                rest -= lengths[0];
+                from = 1;
+            }
+            for (var k = from; k < pieces; k++)
+            {
+                lengths[k] = rest / (pieces - from);
+            }
+            var along = 0f;
             for (var k = 0; k < pieces; k++)
             {
-                points.Add(stretch.StartPoint + (stretch.Direction * (stretch.Length * k / pieces)));
+                points.Add(stretch.StartPoint + (stretch.Direction * along));
+                along += lengths[k];
             }
         }
-        points.Add(plan.Stretches[^1].EndPoint);
-        // The sky decoration runs along every third stretch between control points, and one that starts at
-        // the very last point would reach back to the origin; one more point on the last stretch avoids it.
+        points.Add(stretches[^1].EndPoint);
+        // The sky decoration runs along every third piece, and one that starts at the very last point would
+        // reach back to the origin; one more point on the last stretch avoids it.
         if ((points.Count - 1) % 3 == 0)
         {
             points.Insert(points.Count - 1, (points[^2] + points[^1]) / 2f);

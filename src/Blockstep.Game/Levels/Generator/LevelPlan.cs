@@ -15,8 +15,10 @@ public sealed class LevelPlan
         IReadOnlyList<PathStretch> stretches,
         IReadOnlyList<LayoutObstacle> obstacles,
         IReadOnlyList<PlannedPickup> pickups,
-        float finishStart)
+        float finishStart,
+        float finishZoneLength = FinishArea.ZoneLength)
     {
+        FinishZoneLength = finishZoneLength;
         Scene = scene;
         Difficulty = difficulty;
         FollowSpeed = followSpeed;
@@ -46,6 +48,9 @@ public sealed class LevelPlan
 
     /// <summary>Distance along the path where the no-build zone of the finish begins.</summary>
     public float FinishStart { get; }
+
+    /// <summary>Length of each of the multiplier zones x1 to x9, fitted to the runner's speed at the finish.</summary>
+    public float FinishZoneLength { get; }
 
     /// <summary>Length of the whole path.</summary>
     public float PathLength => Stretches[^1].EndDistance;

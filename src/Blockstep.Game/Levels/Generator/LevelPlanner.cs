@@ -14,6 +14,12 @@ namespace Blockstep.Game.Levels.Generator;
 /// landing beyond it. The lengths follow what the runner does at its follow speed: a held stair rises about
 /// 3.6 m/s, a turned bridge grows 0.6 m per block, and a runner coming down from a stair of height h travels
 /// about speed × √(2h/g) before it lands.
+/// <para>
+/// Difficulty (<see cref="DifficultyCurve"/>) sets how many walls and corners a level has, how high its walls
+/// and how wide its gaps are, how long it is and how lean the block rows are. Fairness sets the limits:
+/// every press may come <see cref="LateSlack"/> late, and every wall is low enough for the speed there
+/// (<see cref="MaxFairWall"/>) to be in sight <see cref="WarningSeconds"/> before the press.
+/// </para>
 /// </remarks>
 public sealed partial class LevelPlanner
 {
@@ -65,14 +71,31 @@ public sealed partial class LevelPlanner
     /// <summary>Seconds between two blocks of a held stair: one every second physics step.</summary>
     public const float SecondsPerBlock = 0.04f;
 
-    /// <summary>
-    /// How fast a held stair lifts the runner, metres per second: a little below the measured 3.8, so that
-    /// a climb planned (or started) with it is early enough.
-    /// </summary>
-    public const float StairRise = 3.4f;
-
     /// <summary>How much each block of a turned hold lengthens the bridge.</summary>
     public const float BridgeStep = 0.6f;
+
+    /// <summary>
+    /// How fast a held stair lifts the runner at the least, metres per second (one block of 0.15 m every
+    /// two steps, after the first push): the rate the latest possible start of a climb is worked out with.
+    /// </summary>
+    public const float ClimbRate = 3.6f;
+
+    /// <summary>
+    /// Seconds of lateness every press forgives: the bot, and the levels built for it, start each climb,
+    /// hop and bridge this much before the last moment that still works, so that a player who reacts a
+    /// quarter of a second late still makes it (pressing early is safe anyway: the stock covers hops).
+    /// </summary>
+    public const float LateSlack = 0.28f;
+
+    /// <summary>
+    /// How far ahead of the runner (along the path) an obstacle is on screen and at least half clear of the
+    /// fog, with the level's camera (see <see cref="LevelGenerator.CameraPull"/>), a portrait window and the
+    /// fog from 8 to 30 m.
+    /// </summary>
+    public const float SightAhead = 11.8f;
+
+    /// <summary>The least time from the moment an obstacle is half visible to the moment to press for it.</summary>
+    public const float WarningSeconds = 1f;
 
     private const float Gravity = 9.81f;
     private const float MinFreeSlot = 3.6f;
@@ -92,6 +115,7 @@ public sealed partial class LevelPlanner
     private bool _padPlaced;
     private bool _wantsPad;
     private float _finishStart;
+    private float _finishZone = FinishArea.ZoneLength;
 
     private LevelPlanner(int scene)
     {
@@ -108,11 +132,27 @@ public sealed partial class LevelPlanner
         return new LevelPlanner(scene).Build();
     }
 
-    /// <summary>Blocks a wall of <paramref name="height"/> asks for: the climb and a few hops over the top.</summary>
-    public static int BlocksForWall(float height) => (int)MathF.Ceiling((height + 0.35f) / 0.15f) + 3;
+    /// <summary>Blocks a wall of <paramref name="height"/> asks for: the climb and a few hops over the top, also for an early start.</summary>
+    public static int BlocksForWall(float height) => (int)MathF.Ceiling((height + 0.35f) / 0.15f) + 5;
 
-    /// <summary>Blocks a turned gap of <paramref name="width"/> asks for: a bridge from edge to edge and a little more.</summary>
-    public static int BlocksForGap(float width) => (int)MathF.Ceiling((width + 1.2f) / BridgeStep) + 1;
+    /// <summary>Blocks a turned gap of <paramref name="width"/> asks for: a bridge from a little before the edge to beyond the far one.</summary>
+    public static int BlocksForGap(float width) => (int)MathF.Ceiling((width + 3.2f) / BridgeStep) + 1;
+
+    /// <summary>
+    /// How far before a wall of <paramref name="height"/> a runner at <paramref name="speed"/> starts to
+    /// climb: the last moment that still clears the top, plus <see cref="LateSlack"/>.
+    /// </summary>
+    public static float ClimbLead(float height, float speed) => 0.3f + (speed * (((height + 0.05f) / ClimbRate) + 0.04f + LateSlack));
+
+    /// <summary>How far before a gap a runner at <paramref name="speed"/> starts to hop or to bridge.</summary>
+    public static float GapLead(float speed, bool turned) => (turned ? 0.55f : 0.45f) + (speed * LateSlack);
+
+    /// <summary>
+    /// The highest wall that a runner at <paramref name="speed"/> sees half clear of the fog at least
+    /// <see cref="WarningSeconds"/> before it has to start climbing.
+    /// </summary>
+    public static float MaxFairWall(float speed) =>
+        ((((SightAhead - 0.3f) / speed) - WarningSeconds - 0.04f - LateSlack) * ClimbRate) - 0.05f;
 
     /// <summary>Blocks a forward gap asks for: a few hops.</summary>
     public static int BlocksForHop() => 4;
@@ -170,7 +210,7 @@ public sealed partial class LevelPlanner
             _stretches.Add(new PathStretch(stretchStart, _cursor - stretchStart, start, turned));
             start += direction * (_cursor - stretchStart);
         }
-        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart);
+        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart, _finishZone);
     }
 
     private float TargetLength()
@@ -190,9 +230,9 @@ public sealed partial class LevelPlanner
         ? BlocksForWall(o.Height)
         : o.Turned ? BlocksForGap(o.Length) : BlocksForHop();
 
-    private float Approach(LayoutObstacle o, float speed) => o.Kind == ObstacleKind.Wall
-        ? ((o.Height + 0.35f) / StairRise * speed) + 1.2f
-        : o.Turned ? 1.6f : 1.2f;
+    private static float Approach(LayoutObstacle o, float speed) => o.Kind == ObstacleKind.Wall
+        ? ClimbLead(o.Height, speed) + 0.5f
+        : GapLead(speed, o.Turned) + 0.6f;
 
     private static float Landing(LayoutObstacle o, float speed) => o.Kind == ObstacleKind.Wall
         ? (speed * MathF.Sqrt(2f * (o.Height + 1.1f) / Gravity)) + 1.8f
@@ -205,7 +245,9 @@ public sealed partial class LevelPlanner
     {
         if (planned.Kind != ObstacleKind.Gap)
         {
-            return planned;
+            // A wall no taller than the runner's speed leaves time to see it coming (after a speed pad too).
+            var fair = MathF.Floor(MaxFairWall(speed) * 10f) / 10f;
+            return planned with { Height = Math.Clamp(planned.Height, MinWallHeight, Math.Max(MinWallHeight, fair)) };
         }
         var width = planned.Turned ? Math.Max(planned.Length, DeadlyGap(speed)) : DeadlyGap(speed) + planned.Length;
         return planned with { Length = MathF.Round(Math.Min(width, MaxGap) * 10f) / 10f };
@@ -218,7 +260,7 @@ public sealed partial class LevelPlanner
     }
 
     private float FinishLength(float speed) =>
-        RowLength(FinishBlocks, FinishBlockSpacing) + RowClearance + (FinishBlocks * SecondsPerBlock * speed) + 1.5f + FinishArea.TotalLength + 4f;
+        RowLength(FinishBlocks, FinishBlockSpacing) + RowClearance + (FinishBlocks * SecondsPerBlock * speed) + 1.5f + FinishArea.TotalLengthFor(FinishArea.ZoneLengthFor(speed)) + 4f;
 
     private float Estimate(List<LayoutObstacle>[] outline)
     {
@@ -310,6 +352,7 @@ public sealed partial class LevelPlanner
         BlockRow(FinishBlocks, FinishBlockSpacing);
         _cursor += RowClearance + (FinishBlocks * SecondsPerBlock * _speed) + 1.5f;
         _finishStart = _cursor;
-        _cursor += FinishArea.TotalLength + 4f;
+        _finishZone = FinishArea.ZoneLengthFor(_speed);
+        _cursor += FinishArea.TotalLengthFor(_finishZone) + 4f;
     }
 }

@@ -1,4 +1,5 @@
 using Blockstep.Desktop.CommandLine;
+using Blockstep.Game.Autoplay;
 
 namespace Blockstep.Tests.Desktop.Headless;
 
@@ -12,6 +13,8 @@ public sealed class HeadlessCommandLineTests
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = (1, 481), Jobs = 8 }, bot);
         var (none, _) = CommandLineParser.Parse(["--jobs", "2", "--headless", "--autoplay-none", "5-9"]);
         Assert.Equal(new DesktopOptions { Headless = true, AutoplayNone = (5, 9), Jobs = 2 }, none);
+        var (scenes, _) = CommandLineParser.Parse(["--headless", "--scenes", "1-481", "--player", "human"]);
+        Assert.Equal(new DesktopOptions { Headless = true, Scenes = (1, 481), Player = AutoplayMode.Human }, scenes);
     }
 
     [Theory]
@@ -21,6 +24,11 @@ public sealed class HeadlessCommandLineTests
     [InlineData("--headless", "--jobs", "4")]
     [InlineData("--headless", "--autoplay", "1-2", "--jobs", "0")]
     [InlineData("--headless", "--autoplay", "1-2", "--jobs")]
+    [InlineData("--scenes", "1-5")]
+    [InlineData("--headless", "--scenes", "1-482")]
+    [InlineData("--headless", "--scenes", "1-2", "--autoplay", "1-2")]
+    [InlineData("--headless", "--scenes", "1-2", "--player", "robot")]
+    [InlineData("--headless", "--player", "human")]
     public void Malformed_headless_command_lines_are_errors(params string[] args)
     {
         var (options, error) = CommandLineParser.Parse(args);

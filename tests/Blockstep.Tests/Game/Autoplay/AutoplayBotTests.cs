@@ -37,7 +37,8 @@ public sealed class AutoplayBotTests
     {
         var gap = new LayoutObstacle(ObstacleKind.Gap, 40f, 4f, 0f, true);
         var bot = Bot(gap);
-        Assert.False(bot.Decide(Reading(38f, 0f, stock: 20)));
+        // It starts a quarter of a second and more before the edge: a late press still bridges in time.
+        Assert.False(bot.Decide(Reading(37.5f, 0f, stock: 20)));
         Assert.True(bot.Decide(Reading(39.6f, 0f, stock: 20)));
         // The bridge starts 1 m ahead and grows 0.6 m a block: it passes 44.8 after eight blocks.
         Assert.True(bot.Decide(Reading(40.2f, 0.2f, stock: 14)), "six blocks laid");
@@ -50,7 +51,7 @@ public sealed class AutoplayBotTests
     public void Over_a_forward_gap_it_hops_whenever_the_runner_is_low()
     {
         var bot = Bot(new LayoutObstacle(ObstacleKind.Gap, 40f, 3f, 0f, false));
-        Assert.False(bot.Decide(Reading(38f, 0f)));
+        Assert.False(bot.Decide(Reading(37.5f, 0f)));
         Assert.True(bot.Decide(Reading(39.6f, 0f)));
         Assert.False(bot.Decide(Reading(40.5f, 0.8f)));
         Assert.True(bot.Decide(Reading(42f, 0.1f)));

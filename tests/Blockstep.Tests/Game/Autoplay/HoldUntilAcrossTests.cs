@@ -15,10 +15,10 @@ public sealed class HoldUntilAcrossTests
     /// sides along the axis the turn had just locked.
     /// </summary>
     [Theory]
-    [InlineData(419, 0.6f)]
-    [InlineData(308, 0.6f)]
-    [InlineData(67, 0.5f)]
-    [InlineData(177, 0.4f)]
+    [InlineData(399, 0.8f)]
+    [InlineData(52, 0.7f)]
+    [InlineData(66, 0.6f)]
+    [InlineData(473, 0.5f)]
     public void Holding_until_across_never_throws_the_runner(int level, float leadSeconds)
     {
         HoldUntilAcross? player = null;

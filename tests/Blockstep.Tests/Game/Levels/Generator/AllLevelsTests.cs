@@ -3,13 +3,14 @@ using Blockstep.Game.Autoplay;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;
+using Blockstep.Tests.Game.Look;
 
 namespace Blockstep.Tests.Game.Levels.Generator;
 
 public sealed class AllLevelsTests
 {
     [Fact]
-    public void Every_level_scene_is_cleared_by_the_bot_lost_without_holding_well_formed_and_the_same_when_built_again()
+    public void Every_level_scene_is_cleared_by_the_bot_and_the_human_model_lost_without_holding_never_hidden_by_the_sky_well_formed_and_the_same_when_built_again()
     {
         var failures = new ConcurrentBag<string>();
         Parallel.For(1, LevelNumbers.LevelSceneCount + 1, scene =>
@@ -29,6 +30,8 @@ public sealed class AllLevelsTests
         Assert.True(failures.IsEmpty, $"{failures.Count} failures:\n" + string.Join('\n', failures.Order().Take(40)));
     }
 
+    private const int HumanSeeds = 4;
+
     /// <summary>A level number that plays <paramref name="scene"/>: the scene's own number, or for the last scene one past the fold.</summary>
     internal static int LevelPlaying(int scene) => scene <= 480 ? scene : 959;
 
@@ -37,7 +40,8 @@ public sealed class AllLevelsTests
         var level = LevelPlaying(scene);
         Assert.Equal(scene, LevelNumbers.SceneFor(level));
 
-        var bot = AutoplaySession.Play(level);
+        var botSight = new SightlineCheck(null);
+        var bot = AutoplaySession.Play(level, engine => botSight = new SightlineCheck(AutoplayBot.For(engine)));
         if (!bot.Completed)
         {
             yield return $"the bot did not finish (after {bot.GameSeconds:0.0} s)";
@@ -53,6 +57,39 @@ public sealed class AllLevelsTests
         if (AutoplaySession.Play(level, AutoplayMode.NeverHold).Completed)
         {
             yield return "finished without ever holding";
+        }
+
+        // A person: reactions of up to a quarter of a second, eyes that see only what is on screen and in
+        // sight. Different seeds also place the clouds differently.
+        var humanWins = 0;
+        var humanLosses = new List<string>();
+        var sights = new List<SightlineCheck> { botSight };
+        for (var seed = 1; seed <= HumanSeeds && humanWins < HumanSeeds - 1 && humanLosses.Count < 2; seed++)
+        {
+            // Once three seeds are won (or two lost) the verdict stands; the fourth run would change nothing.
+            var sight = new SightlineCheck(null);
+            var human = AutoplaySession.Play(level, engine => sight = new SightlineCheck(HumanPlayer.For(engine, seed)), seed);
+            sights.Add(sight);
+            if (human.Completed)
+            {
+                humanWins++;
+            }
+            else
+            {
+                humanLosses.Add($"seed {seed} {human.Outcome} after {human.GameSeconds:0.0} s");
+            }
+            foreach (var error in human.Errors)
+            {
+                yield return $"human seed {seed} logged: " + error;
+            }
+        }
+        if (humanWins < HumanSeeds - 1)
+        {
+            yield return $"the human model finished {humanWins} of {HumanSeeds} ({string.Join(", ", humanLosses)})";
+        }
+        foreach (var hidden in sights.SelectMany(c => c.Hidden).Take(3))
+        {
+            yield return "the sky hides what matters: " + hidden;
         }
 
         var scan = LevelScan.Build(scene);

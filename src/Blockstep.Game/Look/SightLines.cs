@@ -1,0 +1,120 @@
+using System.Numerics;
+using Blockstep.Game.Levels.Generator;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Paths;
+
+namespace Blockstep.Game.Look;
+
+/// <summary>
+/// What the player must always be able to see, as straight lines from the camera: the runner, the path
+/// for <see cref="PathAhead"/> metres ahead of it, and the obstacles coming next. The sky decoration is
+/// faded wherever it crosses one of these lines, and the tests and the human model of the autoplay use the
+/// same lines to ask whether something hides what matters.
+/// </summary>
+public static class SightLines
+{
+    /// <summary>How far ahead along the path the ground must stay in sight.</summary>
+    public const float PathAhead = 20f;
+
+    /// <summary>Spacing of the sight points along the path ahead.</summary>
+    public const float PathStep = 2f;
+
+    /// <summary>
+    /// Adds to <paramref name="targets"/> the points that must be seen from the camera: the runner's middle
+    /// and head, the path every <see cref="PathStep"/> metres up to <paramref name="pathAhead"/> ahead (a
+    /// little above the ground), and the near face and top of the next <paramref name="obstacles"/>
+    /// obstacles within <paramref name="obstacleRange"/> of the runner along the path.
+    /// </summary>
+    public static void Targets(Engine engine, List<Vector3> targets, float pathAhead = PathAhead, int obstacles = 1, float obstacleRange = 30f)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(targets);
+        var runner = engine.FindWithTag("Player");
+        if (runner is null)
+        {
+            return;
+        }
+        var feet = runner.Transform.Position;
+        targets.Add(feet + new Vector3(0f, 0.5f, 0f));
+        targets.Add(feet + new Vector3(0f, 1f, 0f));
+        var follower = runner.GetComponent<PathFollower>();
+        var path = follower?.Path;
+        if (follower is null || path is null)
+        {
+            return;
+        }
+        var s = follower.Distance;
+        for (var d = PathStep; d <= pathAhead + 0.01f; d += PathStep)
+        {
+            if (s + d > path.Length)
+            {
+                break;
+            }
+            targets.Add(path.GetPositionAt(s + d) + new Vector3(0f, 0.3f, 0f));
+        }
+        if (engine.FindObjectOfType<LevelLayout>() is not { } layout)
+        {
+            return;
+        }
+        var found = 0;
+        foreach (var o in layout.Obstacles)
+        {
+            if (found >= obstacles || o.Start > s + obstacleRange)
+            {
+                break;
+            }
+            if (o.End < s)
+            {
+                continue;
+            }
+            found++;
+            var near = layout.Plan.PointAt(o.Start);
+            if (o.Kind == ObstacleKind.Wall)
+            {
+                targets.Add(near + new Vector3(0f, o.Height * 0.5f, 0f));
+                targets.Add(near + new Vector3(0f, o.Height, 0f));
+            }
+            else
+            {
+                targets.Add(near);
+                targets.Add(layout.Plan.PointAt(o.End));
+            }
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
+    public static bool Crosses(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
+    {
+        var d = to - from;
+        var t0 = 0f;
+        var t1 = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = from[axis];
+            var v = d[axis];
+            var lo = min[axis];
+            var hi = max[axis];
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var a = (lo - o) / v;
+            var b = (hi - o) / v;
+            if (a > b)
+            {
+                (a, b) = (b, a);
+            }
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

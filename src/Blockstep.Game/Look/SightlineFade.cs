@@ -1,0 +1,206 @@
+using System.Numerics;
+using Blockstep.Platform.Core;
+using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Game.Look;
+
+/// <summary>
+/// Keeps the sky decoration (clouds by day, stars by night) out of the player's way: every frame, each
+/// decoration object that comes between the camera and the runner, the path ahead or the next obstacles
+/// (<see cref="SightLines"/>) fades out smoothly, and fades back in once it is clear again. It only sets
+/// the renderers' own alpha; where the decoration stands is the clouds spawner's business.
+/// </summary>
+public sealed class SightlineFade : Component
+{
+    /// <summary>The alpha of a faded decoration object.</summary>
+    public const float FadedAlpha = 0.1f;
+
+    /// <summary>Seconds a fade from opaque to faded (or back) takes.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    /// <summary>
+    /// How far around a decoration object the sight lines are watched: wide enough that it has faded before
+    /// the camera, moving with the runner, brings a line across it.
+    /// </summary>
+    public const float Margin = 2.5f;
+
+    /// <summary>How far before a corner the view from the camera's place after the turn is cleared too.</summary>
+    public const float TurnLookAhead = 4f;
+
+    /// <summary>Decoration farther than this from the camera lies in the fog and is left alone.</summary>
+    public const float Range = 45f;
+
+    private readonly List<Vector3> _targets = [];
+    private readonly List<Decoration> _decorations = [];
+    private Transform? _container;
+    private int _childCount = -1;
+    private Transform? _firstChild;
+    private Transform? _camera;
+
+    /// <summary>Makes the fade for a level scene.</summary>
+    public static SightlineFade CreateIn(SceneContext ctx)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        return ctx.CreateObject(nameof(SightlineFade)).AddComponent<SightlineFade>();
+    }
+
+    /// <summary>
+    /// Whether a decoration object at least <paramref name="minAlpha"/> opaque stands on the line from
+    /// <paramref name="eye"/> to <paramref name="point"/> (as of the last frame).
+    /// </summary>
+    public bool Hides(Vector3 eye, Vector3 point, float minAlpha)
+    {
+        foreach (var d in _decorations)
+        {
+            if (d.Alpha >= minAlpha)
+            {
+                var (min, max) = d.Bounds();
+                if (SightLines.Crosses(eye, point, min, max))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The alpha each decoration object has now, in container order (for tests).</summary>
+    public IEnumerable<(GameObject Decoration, float Alpha)> Alphas => _decorations.Select(d => (d.Root.GameObject, d.Alpha));
+
+    protected override void LateUpdate()
+    {
+        if (!FindDecoration())
+        {
+            return;
+        }
+        _camera ??= (Engine.FindWithTag("MainCamera") ?? FindObjectOfType<Camera>()?.GameObject)?.Transform;
+        if (_camera is null || _camera.GameObject.IsDestroyed)
+        {
+            _camera = null;
+            return;
+        }
+        var eye = _camera.Position;
+        // At a corner the camera jumps to the other side of the runner: watch from there too, shortly before.
+        var turnEye = NextTurnEye();
+        _targets.Clear();
+        // A little more than must be seen: the lines that will matter in a moment are cleared already.
+        SightLines.Targets(Engine, _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
+        var step = Time.DeltaTime / FadeSeconds;
+        var margin = new Vector3(Margin);
+        for (var i = 0; i < _decorations.Count; i++)
+        {
+            var d = _decorations[i];
+            var (min, max) = d.Bounds();
+            var centre = (min + max) * 0.5f;
+            var near = Vector3.DistanceSquared(eye, centre) < Range * Range;
+            var blocking = near && (Blocks(eye, min - margin, max + margin) || (turnEye is { } t && Blocks(t, min - margin, max + margin)));
+            var target = blocking ? FadedAlpha : 1f;
+            // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
+            // hides something already (the camera jumped into it) goes at once.
+            var alpha = d.Fresh || (blocking && Blocks(eye, min, max))
+                ? target
+                : d.Alpha < target ? MathF.Min(target, d.Alpha + step) : MathF.Max(target, d.Alpha - step);
+            if (alpha != d.Alpha || d.Fresh)
+            {
+                d.SetAlpha(alpha);
+            }
+            d.Fresh = false;
+        }
+    }
+
+    /// <summary>Where the camera will be once the runner turns at a corner less than a few metres ahead, if one is.</summary>
+    private Vector3? NextTurnEye()
+    {
+        var runner = FindWithTag("Player");
+        var follower = runner?.GetComponent<Platform.Paths.PathFollower>();
+        var follow = _camera?.GameObject.GetComponent<Runner.CameraFollow>();
+        if (runner is null || follower is null || follow is null || Engine.FindObjectOfType<Levels.Generator.LevelLayout>() is not { } layout)
+        {
+            return null;
+        }
+        var s = follower.Distance;
+        foreach (var stretch in layout.Stretches)
+        {
+            if (stretch.StartDistance > s && stretch.StartDistance < s + TurnLookAhead)
+            {
+                return runner.Transform.Position + (stretch.Turned ? follow.leftOffset : follow.forwardOffset);
+            }
+        }
+        return null;
+    }
+
+    private bool Blocks(Vector3 eye, Vector3 min, Vector3 max)
+    {
+        foreach (var target in _targets)
+        {
+            if (SightLines.Crosses(eye, target, min, max))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Finds the container and (again, whenever the decoration was rebuilt) its objects.</summary>
+    private bool FindDecoration()
+    {
+        if (_container is null || _container.GameObject.IsDestroyed)
+        {
+            _container = FindWithTag("CloudStarsContainer")?.Transform;
+            _childCount = -1;
+            if (_container is null)
+            {
+                return false;
+            }
+        }
+        var count = _container.ChildCount;
+        var first = count > 0 ? _container.GetChild(0) : null;
+        if (count != _childCount || !ReferenceEquals(first, _firstChild))
+        {
+            _childCount = count;
+            _firstChild = first;
+            _decorations.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var root = _container.GetChild(i);
+                if (!root.GameObject.IsDestroyed)
+                {
+                    _decorations.Add(new Decoration(root, [.. root.GameObject.GetComponentsInChildren<MeshRenderer>()]));
+                }
+            }
+        }
+        return _decorations.Count > 0;
+    }
+
+    private sealed class Decoration(Transform root, MeshRenderer[] renderers)
+    {
+        public Transform Root { get; } = root;
+
+        public float Alpha { get; private set; } = 1f;
+
+        public bool Fresh { get; set; } = true;
+
+        public (Vector3 Min, Vector3 Max) Bounds()
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var r in renderers)
+            {
+                var (a, b) = r.WorldBounds;
+                min = Vector3.Min(min, a);
+                max = Vector3.Max(max, b);
+            }
+            return renderers.Length == 0 ? (Root.Position, Root.Position) : (min, max);
+        }
+
+        public void SetAlpha(float alpha)
+        {
+            Alpha = alpha;
+            foreach (var r in renderers)
+            {
+                r.Alpha = alpha;
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Blockstep.Game.Assets.Look;
+using Blockstep.Game.Levels.Generator;
+using Blockstep.Game.Look;
+using Blockstep.Platform.Hosting;
+using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Tests.Game.Look;
+
+public sealed class SightlineFadeTests
+{
+    [Fact]
+    public void A_cloud_between_the_camera_and_the_runner_fades_out_smoothly_and_back_once_clear()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(1, new LevelGenerator()), ThrowCallbackExceptions = true });
+        host.Prefs.SetInt("levelId", 1);
+        host.Boot(1);
+        host.Frames(3);
+        var container = host.FindWithTag("CloudStarsContainer")!.Transform;
+        for (var i = container.ChildCount - 1; i >= 0; i--)
+        {
+            host.Engine.Destroy(container.GetChild(i).GameObject);
+        }
+        host.Frame();
+        var camera = host.FindWithTag("MainCamera")!.Transform.Position;
+        var runner = host.FindWithTag("Player")!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var inTheWay = host.Engine.Instantiate(LookTemplates.CreateCloud(), (camera + runner) / 2f, Quaternion.Identity, container);
+        var aside = host.Engine.Instantiate(LookTemplates.CreateCloud(), runner + new Vector3(-12f, 3f, 6f), Quaternion.Identity, container);
+        host.Frame();
+        // New decoration that is in the way starts faded; then one that drifts into the way fades smoothly.
+        Assert.Equal(SightlineFade.FadedAlpha, Alpha(inTheWay), 3);
+        Assert.Equal(1f, Alpha(aside), 3);
+
+        inTheWay.Transform.Position = runner + new Vector3(-20f, 6f, 20f);
+        host.Frame();
+        var backIn = Alpha(inTheWay);
+        Assert.InRange(backIn, SightlineFade.FadedAlpha + 0.01f, 0.99f);
+        host.Frames(20);
+        Assert.Equal(1f, Alpha(inTheWay), 3);
+
+        aside.Transform.Position = (camera + runner) / 2f + new Vector3(SightlineFade.Margin * 0.6f + 1.5f, 0f, 0f);
+        host.Frame();
+        var fading = Alpha(aside);
+        Assert.InRange(fading, SightlineFade.FadedAlpha + 0.01f, 0.99f);
+        host.Frames(20);
+        Assert.Equal(SightlineFade.FadedAlpha, Alpha(aside), 3);
+    }
+
+    private static float Alpha(Blockstep.Platform.Core.GameObject cloud) =>
+        cloud.GetComponentsInChildren<MeshRenderer>().Max(r => r.Alpha);
+}
