@@ -149,10 +149,11 @@ internal sealed class SceneRenderer : IDisposable
                 hash.Add(batch.Transforms[i]);
             }
         }
-        foreach (var (material, mesh, world, _, _) in _translucent)
+        foreach (var (material, mesh, world, alpha, _, _) in _translucent)
         {
             AddLook(ref hash, mesh, material);
             hash.Add(world);
+            hash.Add(alpha);
         }
         foreach (var system in _particleSystems)
         {
