@@ -10,7 +10,8 @@ namespace Blockstep.Game.Levels;
 /// <summary>
 /// The boot scene's links between the main menu, the daily calendar and the shop: the start menu's shop button
 /// runs the main menu's toggle, the calendar gives its items through the shop and shows their pictures, an equip
-/// button sits beside each of the four gift items, and the reminders' question and banner lie over the shop.
+/// button (a padlock until the item is won, then a tick) sits beside each of the four gift items, and the
+/// reminders' question and banner lie over the shop.
 /// </summary>
 internal static class RewardsShopWiring
 {
@@ -49,10 +50,17 @@ internal static class RewardsShopWiring
     private static void AddEquipButton(UiFactory ui, Transform slot, string type, int index)
     {
         var circle = ui.Box(slot, EquipButtonName, UiPlace.TopRight(14f, 14f, 84f, 84f), UiTheme.Primary, 42f, shadow: true, catchesPointer: true);
-        ui.Icon(circle.Transform, "Icon", RewardIcons.Check, UiPlace.Centered(52f, 52f), UiTheme.TextOnColor);
+        var icon = ui.Icon(circle.Transform, "Icon", RewardIcons.Lock, UiPlace.Centered(52f, 52f), UiTheme.TextOnColor);
         var equip = circle.GameObject.AddComponent<EquipRewardItem>();
         equip.rewardType = type;
         equip.rewardIndex = index;
+        var badge = circle.GameObject.AddComponent<RewardItemBadge>();
+        badge.equip = equip;
+        badge.circle = circle;
+        badge.icon = icon;
+        badge.lockedSprite = RewardIcons.Lock;
+        badge.wonSprite = RewardIcons.Check;
+        badge.wonColor = UiTheme.Primary;
     }
 
     private static Transform? Find(Transform root, string name)

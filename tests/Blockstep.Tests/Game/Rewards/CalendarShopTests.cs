@@ -91,12 +91,15 @@ public sealed class CalendarShopTests : IDisposable
         var shop = Shop;
         var equip = Equip(shop, Stairs, 8);
         var before = shop.selectedPlatformTexture;
+        var badge = equip.GetComponent<RewardItemBadge>()!;
+        Assert.False(badge.IsWon);
         equip.Equip();
         Assert.Equal(before, shop.selectedPlatformTexture);
         Assert.Same(shop, equip.purchaseManager);
 
         DailyRewards.Of(host.Engine).Daily.Claim();
         Assert.Equal(8, shop.selectedPlatformTexture);
+        Assert.True(badge.IsWon);
         shop.EquipItem(Button(shop, Stairs, 0));
         shop.SetButtonsSprites();
         Assert.Equal(0, shop.selectedPlatformTexture);
