@@ -2,6 +2,7 @@ using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game;
+using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Levels;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
@@ -87,6 +88,9 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        // The music and sounds are synthesised on worker threads while the window opens, instead of on the main
+        // thread when the first scene asks for them.
+        _ = Task.Run(GameSounds.Preload);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
         log.Info($"Blockstep {AppVersion.Text}, data in {worldFolder}");
