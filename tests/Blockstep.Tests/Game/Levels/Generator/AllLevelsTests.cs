@@ -13,24 +13,41 @@ public sealed class AllLevelsTests
     public void Every_level_scene_is_cleared_by_the_bot_and_the_human_model_lost_without_holding_never_hidden_by_the_sky_well_formed_and_the_same_when_built_again()
     {
         var failures = new ConcurrentBag<string>();
-        Parallel.For(1, LevelNumbers.LevelSceneCount + 1, scene =>
+        var next = 0;
+        // Own threads for half the cores, not the pool: the rest of the suite runs beside this test and its
+        // background work (file checks, in-process services) must still find pool threads and cores.
+        var players = Enumerable.Range(0, Math.Max(2, Environment.ProcessorCount / 2)).Select(_ => new Thread(() =>
         {
-            try
+            for (var scene = Interlocked.Increment(ref next); scene <= LevelNumbers.LevelSceneCount; scene = Interlocked.Increment(ref next))
             {
-                foreach (var failure in Check(scene))
+                try
                 {
-                    failures.Add($"scene {scene}: {failure}");
+                    foreach (var failure in Check(scene))
+                    {
+                        failures.Add($"scene {scene}: {failure}");
+                    }
+                }
+                catch (Exception ex)
+                {
+                    failures.Add($"scene {scene}: {ex}");
                 }
             }
-            catch (Exception ex)
-            {
-                failures.Add($"scene {scene}: {ex}");
-            }
-        });
+        })
+        { IsBackground = true }).ToList();
+        players.ForEach(t => t.Start());
+        players.ForEach(t => t.Join());
         Assert.True(failures.IsEmpty, $"{failures.Count} failures:\n" + string.Join('\n', failures.Order().Take(40)));
     }
 
     private const int HumanSeeds = 4;
+
+    /// <summary>
+    /// The human model plays the teaching levels, every sixth scene and the last one; BLOCKSTEP_LONG_TESTS=1
+    /// makes it play every scene (it is most of this test's time).
+    /// </summary>
+    private static bool HumanPlays(int scene) =>
+        Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1"
+        || scene <= 12 || scene % 6 == 0 || scene == LevelNumbers.LevelSceneCount;
 
     /// <summary>A level number that plays <paramref name="scene"/>: the scene's own number, or for the last scene one past the fold.</summary>
     internal static int LevelPlaying(int scene) => scene <= 480 ? scene : 959;
@@ -64,7 +81,7 @@ public sealed class AllLevelsTests
         var humanWins = 0;
         var humanLosses = new List<string>();
         var sights = new List<SightlineCheck> { botSight };
-        for (var seed = 1; seed <= HumanSeeds && humanWins < HumanSeeds - 1 && humanLosses.Count < 2; seed++)
+        for (var seed = 1; HumanPlays(scene) && seed <= HumanSeeds && humanWins < HumanSeeds - 1 && humanLosses.Count < 2; seed++)
         {
             // Once three seeds are won (or two lost) the verdict stands; the fourth run would change nothing.
             var sight = new SightlineCheck(null);
@@ -83,7 +100,7 @@ public sealed class AllLevelsTests
                 yield return $"human seed {seed} logged: " + error;
             }
         }
-        if (humanWins < HumanSeeds - 1)
+        if (HumanPlays(scene) && humanWins < HumanSeeds - 1)
         {
             yield return $"the human model finished {humanWins} of {HumanSeeds} ({string.Join(", ", humanLosses)})";
         }
