@@ -117,7 +117,8 @@ public static class GameWindowProgram
         }
     }
 
-    private static bool HoldForHandBuiltLevel(System.Numerics.Vector3 p, bool turned, bool climbAtFinish)
+    /// <summary>Whether a player holds at <paramref name="p"/> of the hand-built level: through the wall's climb, the gap after the turn and, when asked, the finish.</summary>
+    internal static bool HoldForHandBuiltLevel(System.Numerics.Vector3 p, bool turned, bool climbAtFinish)
     {
         if (turned)
         {

@@ -3,10 +3,12 @@ using System.Globalization;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
+using Blockstep.Game.Menus;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
+using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Tests.Desktop;
@@ -14,9 +16,9 @@ namespace Blockstep.Tests.Desktop;
 /// <summary>
 /// The shop in a real window, driven through the pointer: <c>--shop-window SCENARIO SHOT DATADIR</c>.
 /// "buy" gives the player coins, opens the shop, buys the wood stair, turns to the characters, buys the
-/// cowboy and shoots the characters page; "dressed" does the same, closes the shop and shoots the level with
-/// the new runner on the new stair. One state line goes to standard output, with the frame times around the
-/// opening of the shop.
+/// cowboy and shoots the characters page; "dressed" does the same, closes the shop, presses Play, builds the
+/// stair up the hand-built level's wall and shoots the new runner mid-climb on blocks of the new stair texture.
+/// One state line goes to standard output, with the frame times around the opening of the shop.
 /// </summary>
 public static class ShopWindowProgram
 {
@@ -25,6 +27,7 @@ public static class ShopWindowProgram
     public const int Coins = 2000;
 
     private const int OpenFrame = 20;
+    private const int PlayFrame = OpenFrame + 125;
 
     public static int Run(string scenario, string shot, string dataFolder)
     {
@@ -36,6 +39,8 @@ public static class ShopWindowProgram
         var frameMs = new List<double>();
         var clock = Stopwatch.StartNew();
         var report = "";
+        var level = "";
+        var capture = false;
         var host = new DesktopHost(new DesktopHostOptions
         {
             Scenes = new Blockstep.Platform.Scenes.SceneRegistry()
@@ -44,7 +49,8 @@ public static class ShopWindowProgram
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,
-            Frames = scenario == Buy ? 130 : 190,
+            Frames = scenario == Buy ? 130 : 4000,
+            ShouldCapture = scenario == Buy ? null : _ => capture,
             BeforeFrame = (engine, frame) =>
             {
                 frameMs.Add(clock.Elapsed.TotalMilliseconds);
@@ -55,6 +61,10 @@ public static class ShopWindowProgram
                     report = string.Create(CultureInfo.InvariantCulture,
                         $"coins {engine.Prefs.GetInt("Coins")} char {shop.selectedChar} texture {shop.selectedPlatformTexture} owned {shop.purchasedItems.Count}");
                 }
+                if (scenario == Dressed && frame > PlayFrame + 1)
+                {
+                    (level, capture) = Climb(engine);
+                }
             },
         });
         var exit = host.Run();
@@ -62,7 +72,7 @@ public static class ShopWindowProgram
         var open = frameMs.Count > OpenFrame + 3 ? frameMs.Skip(OpenFrame + 1).Take(3).Max() : 0;
         var steady = frameMs.Skip(5).Take(OpenFrame - 6).OrderBy(v => v).ElementAtOrDefault((OpenFrame - 6) / 2);
         var shopSteady = frameMs.Skip(OpenFrame + 5).Take(14).OrderBy(v => v).ElementAtOrDefault(7);
-        Console.WriteLine(report + string.Create(CultureInfo.InvariantCulture, $" openms {open:F2} medianms {steady:F2} shopmedianms {shopSteady:F2}"));
+        Console.WriteLine(report + level + string.Create(CultureInfo.InvariantCulture, $" openms {open:F2} medianms {steady:F2} shopmedianms {shopSteady:F2}"));
         if (Environment.GetEnvironmentVariable("BLOCKSTEP_FRAME_TIMES") is "1")
         {
             Console.WriteLine(string.Join(' ', frameMs.Select(v => v.ToString("F1", CultureInfo.InvariantCulture))));
@@ -83,7 +93,28 @@ public static class ShopWindowProgram
         if (scenario == Dressed)
         {
             Click(engine, frame, OpenFrame + 110, ShopScreenBuilder.CloseButtonName);
+            Click(engine, frame, PlayFrame, GameCanvasBuilder.PlayButtonName);
         }
+    }
+
+    /// <summary>
+    /// Holds where the hand-built level needs a stair and says whether the runner is now high on it in front of
+    /// the wall; the state tells who runs and how many laid blocks wear which stair texture.
+    /// </summary>
+    private static (string State, bool Capture) Climb(Engine engine)
+    {
+        if (engine.FindWithTag("Player") is not { } runner)
+        {
+            return ("", false);
+        }
+        var p = runner.Transform.Position;
+        var turned = engine.Prefs.GetInt("Direction") != 0;
+        engine.Input.TouchCount = GameWindowProgram.HoldForHandBuiltLevel(p, turned, climbAtFinish: false) ? 1 : 0;
+        var laid = engine.FindObjectsOfType<Blockstep.Game.Runner.Platform>();
+        var wood = laid.Count(b => b.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.MainTexture?.Name == "Ptex_Wood");
+        var cowboy = runner.Name == "Char_Cowboy" ? 1 : 0;
+        var state = string.Create(CultureInfo.InvariantCulture, $" cowboy {cowboy} laid {laid.Count} wood {wood} y {p.Y:F2} dead {engine.Prefs.GetInt("Dead")}");
+        return (state, !turned && p.Y > 1.2f && p.Z < HandBuiltLevel.WallPosition.Z);
     }
 
     /// <summary>Presses at <paramref name="at"/> and releases a frame later on the named element (a slot's button when a page is given).</summary>

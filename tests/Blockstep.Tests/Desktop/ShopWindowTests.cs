@@ -3,7 +3,7 @@ using Blockstep.Platform.Rendering;
 
 namespace Blockstep.Tests.Desktop;
 
-/// <summary>The shop in a real window: opened, an item of each page bought and equipped through the pointer.</summary>
+/// <summary>The shop in a real window: opened, an item of each page bought and equipped through the pointer, and the next level played with them.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShopWindowTests : IDisposable
 {
@@ -25,6 +25,28 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(shot.CountDark(345, 50, 425, 85) > 20, "the balance shows no digits");
         // The cards are white on the pale page.
         Assert.True(shot.DistanceTo(45f, 262f, Color.White) <= 12, $"card {shot.At(45f, 262f)}");
+    }
+
+    [WindowFact]
+    public void The_next_level_is_run_by_the_bought_character_on_blocks_of_the_bought_stair_texture()
+    {
+        var (shot, state) = Run(ShopWindowProgram.Dressed);
+        Assert.Equal((1f, 0f), (state["cowboy"], state["dead"]));
+        Assert.True(state["y"] > 1.2f, $"runner at height {state["y"]}");
+        Assert.True(state["laid"] >= 4, $"{state["laid"]} blocks laid");
+        Assert.Equal(state["laid"], state["wood"]);
+
+        // On the runner's body, where the camera keeps it: the cowboy's tan shirt (the default runner's is blue).
+        var tan = Color.FromBytes(212, 160, 83);
+        var tanPixels = 0;
+        for (var y = 520f; y < 570f; y += 2f)
+        {
+            for (var x = 215f; x < 275f; x += 2f)
+            {
+                tanPixels += shot.DistanceTo(x, y, tan) <= 30 ? 1 : 0;
+            }
+        }
+        Assert.True(tanPixels >= 60, $"{tanPixels} shirt pixels of the cowboy");
     }
 
     private (PngPixels Shot, Dictionary<string, float> State) Run(string scenario)
