@@ -25,6 +25,10 @@ public static class DemoWindowProgram
         {
             return Blockstep.Tests.Platform.Storage.SaveLoopProgram.Run(args[1]);
         }
+        if (args.Length == 2 && args[0] == "--shop-save-loop")
+        {
+            return Blockstep.Tests.Game.Shop.ShopSaveLoopProgram.Run(args[1]);
+        }
         if (args.Length == 4 && args[0] == "--game-window")
         {
             return GameWindowProgram.Run(args[1], args[2], args[3]);
