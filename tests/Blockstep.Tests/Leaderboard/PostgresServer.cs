@@ -21,7 +21,7 @@ public sealed class PostgresServer
 
     private static readonly Lazy<PostgresServer> s_shared = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private PostgresServer(string adminConnectionString) => AdminConnectionString = adminConnectionString;
+    private PostgresServer(string adminConnectionString) => AdminConnectionString = Patient(adminConnectionString);
 
     /// <summary>A connection string with the right to create databases.</summary>
     public string AdminConnectionString { get; }
@@ -36,6 +36,19 @@ public sealed class PostgresServer
     /// <summary>A connection string for a database of its own that does not exist yet (the service creates it).</summary>
     public string NewDatabase() =>
         new NpgsqlConnectionStringBuilder(AdminConnectionString) { Database = "t_" + Guid.NewGuid().ToString("N") }.ConnectionString;
+
+    /// <summary>
+    /// The connection string with time-outs a saturated machine keeps to: the suite plays levels on every core
+    /// beside these tests, and opening a connection (a new server process, the password exchange) can then take
+    /// far longer than Npgsql's 15 s default. A server that never answers still fails the test.
+    /// </summary>
+    private static string Patient(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        builder.Timeout = Math.Max(builder.Timeout, 120);
+        builder.CommandTimeout = Math.Max(builder.CommandTimeout, 120);
+        return builder.ConnectionString;
+    }
 
     /// <summary>The folder holding initdb and pg_ctl: on the PATH, or Debian's newest installed version.</summary>
     public static string? BinFolder()

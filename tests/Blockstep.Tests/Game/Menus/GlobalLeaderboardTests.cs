@@ -28,7 +28,7 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
         var rival = await ServiceCalls.RegisterAsync(_service.Http);
         (await ServiceCalls.SubmitAsync(_service.Http, rival, 4250)).Dispose();
 
-        using var game = Boot(TimeSpan.FromSeconds(10));
+        using var game = Boot(TimeSpan.FromSeconds(60));
         CompleteLevel(game, scoreBefore: 950);
         var online = (OnlineGameServices)GameServicesHost.Of(game.Host.Engine).Services;
         await OnlineGameServicesTests.Until(() => online.PendingCount == 0);

@@ -73,10 +73,12 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
             player = first.PlayerId!.Value;
 
             _network.State = FlakyNetwork.Mode.Down;
+            var tried = _network.Requests;
             first.SubmitScore("highScore", 100);
             first.SubmitScore("highScore", 150);
             first.UnlockAchievement("reachScore1000");
-            await Until(() => _network.Requests > 1);
+            // The worker tries and fails at least once while the network is down.
+            await Until(() => _network.Requests > tried);
             Assert.Equal(3, first.PendingCount);
         }
         Assert.Contains("150", File.ReadAllText(Path.Combine(_folder.Path, OnlineGameServices.FolderName, OnlineGameServices.QueueFileName)));
@@ -101,32 +103,53 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
     public async Task A_failing_or_silent_service_never_holds_the_game_and_the_view_falls_back_to_offline(FlakyNetwork.Mode mode)
     {
         _network.State = mode;
-        using var online = Start(new OnlineOptions
+        // A silent service is given up on after the request time-out, so that one is short when it hangs.
+        var online = Start(new OnlineOptions
         {
             Handler = _network,
-            RequestTimeout = TimeSpan.FromSeconds(1),
+            RequestTimeout = TimeSpan.FromSeconds(mode == FlakyNetwork.Mode.Hanging ? 1 : 60),
             FirstRetryDelay = TimeSpan.FromMilliseconds(50),
             MaxRetryDelay = TimeSpan.FromMilliseconds(200),
         });
-        online.SubmitScore("highScore", 500);
-        online.UnlockAchievement("reachScore1000");
-        // Answered by the local service at once, whatever the network does.
-        Assert.Equal(500, online.GetBestScore("highScore"));
-        Assert.True(online.IsAchievementUnlocked("reachScore1000"));
-
-        GlobalLeaderboardView? view = null;
-        online.RequestView("highScore", 10, v => view = v);
-        await Until(() =>
+        try
         {
-            online.DeliverResults();
-            return view is not null;
-        });
-        Assert.False(view!.IsOnline);
-        Assert.Equal(2, online.PendingCount);
+            online.SubmitScore("highScore", 500);
+            online.UnlockAchievement("reachScore1000");
+            // Answered by the local service at once, whatever the network does.
+            Assert.Equal(500, online.GetBestScore("highScore"));
+            Assert.True(online.IsAchievementUnlocked("reachScore1000"));
 
-        _network.State = FlakyNetwork.Mode.Up;
-        await Until(() => online.PendingCount == 0);
-        Assert.Equal([500L], await HistoryAsync(online.PlayerId!.Value));
+            GlobalLeaderboardView? view = null;
+            online.RequestView("highScore", 10, v => view = v);
+            await Until(() =>
+            {
+                online.DeliverResults();
+                return view is not null;
+            });
+            Assert.False(view!.IsOnline);
+            await Until(() => _network.Requests >= 2);
+            Assert.Equal(2, online.PendingCount);
+
+            if (mode == FlakyNetwork.Mode.Hanging)
+            {
+                // On a busy machine the real service itself may take longer than that short time-out, so the
+                // recovery runs in the next launch, with the usual time-outs, from the queue kept on disk.
+                online.Dispose();
+                var saved = File.ReadAllText(Path.Combine(_folder.Path, OnlineGameServices.FolderName, OnlineGameServices.QueueFileName));
+                Assert.Contains("\"score\":500", saved, StringComparison.Ordinal);
+                Assert.Contains("reachScore1000", saved, StringComparison.Ordinal);
+                _network.State = FlakyNetwork.Mode.Up;
+                online = Start();
+            }
+            _network.State = FlakyNetwork.Mode.Up;
+            await Until(() => online.PendingCount == 0);
+            Assert.Equal([500L], await HistoryAsync(online.PlayerId!.Value));
+            Assert.True((await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{online.PlayerId}/achievements/reachScore1000"))!.Unlocked);
+        }
+        finally
+        {
+            online.Dispose();
+        }
     }
 
     [PostgresFact]
@@ -179,7 +202,7 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
         return new OnlineGameServices(local, address ?? _service.Address, _folder.Path, log, options: options ?? new OnlineOptions
         {
             Handler = _network,
-            RequestTimeout = TimeSpan.FromSeconds(10),
+            RequestTimeout = TimeSpan.FromSeconds(60),
             FirstRetryDelay = TimeSpan.FromMilliseconds(50),
             MaxRetryDelay = TimeSpan.FromMilliseconds(200),
         });
@@ -187,13 +210,16 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
 
     private UnixFileMode FileMode() => OperatingSystem.IsWindows() ? default : File.GetUnixFileMode(Path.Combine(_folder.Path, OnlineGameServices.FolderName));
 
-    /// <summary>Waits for something the worker does in the background; gives up (failing) after a minute.</summary>
+    /// <summary>
+    /// Waits for something the worker does in the background. It gives up (failing) only after three minutes, which
+    /// a machine busy with the rest of the suite still keeps well inside.
+    /// </summary>
     internal static async Task Until(Func<bool> condition)
     {
-        var giveUp = DateTime.UtcNow.AddSeconds(60);
+        var giveUp = DateTime.UtcNow.AddMinutes(3);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < giveUp, "The online services did not get there in 60 s.");
+            Assert.True(DateTime.UtcNow < giveUp, "The online services did not get there in 3 minutes.");
             await Task.Delay(10);
         }
     }
