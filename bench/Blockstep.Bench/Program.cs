@@ -4,7 +4,8 @@ namespace Blockstep.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Blockstep.Bench -- --filter '*'</c>;
-/// <c>-- window-frames</c> runs the window frame-time harness instead (under a display);
+/// <c>-- window-frames</c> runs the window frame-time harness instead (under a display), <c>-- shop-frames</c> the
+/// frames around opening the shop and buying in it;
 /// <c>-- leaderboard-explain</c> and <c>-- leaderboard-load</c> measure the leaderboard service (with PostgreSQL).
 /// </summary>
 public static class Program
@@ -21,6 +22,8 @@ public static class Program
                 return Desktop.ProcessHarness.StartUp();
             case ["idle"]:
                 return Desktop.ProcessHarness.Idle();
+            case ["shop-frames"]:
+                return Desktop.ShopFrameHarness.Run();
             case ["bare-window"]:
                 return Desktop.ProcessHarness.BareWindow();
             case ["leaderboard-explain"]:

@@ -139,7 +139,8 @@ public static partial class LevelFrameHarness
         Raylib.EndDrawing();
     }
 
-    private static double ThreadCpuSeconds()
+    /// <summary>The calling thread's CPU time in seconds.</summary>
+    internal static double ThreadCpuSeconds()
     {
         // CLOCK_THREAD_CPUTIME_ID: the calling thread's CPU time.
         _ = ClockGetTime(3, out var ts);
