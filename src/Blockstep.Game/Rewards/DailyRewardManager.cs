@@ -88,7 +88,7 @@ public sealed partial class DailyRewardManager : Component
 
         if (entry.type == "coins")
         {
-            Prefs.SetInt("Coins", Prefs.GetInt("Coins") + entry.reward);
+            Prefs.SetInt("Coins", Saturating.Add(Prefs.GetInt("Coins"), entry.reward));
         }
         else if (entry.type is "stair" or "character")
         {
@@ -99,7 +99,7 @@ public sealed partial class DailyRewardManager : Component
         if (day == calendar.Count)
         {
             Log.Debug("WeekFinished");
-            Prefs.SetInt("RewardCurrentWeek", Prefs.GetInt("RewardCurrentWeek") + 1);
+            Prefs.SetInt("RewardCurrentWeek", Saturating.Add(Prefs.GetInt("RewardCurrentWeek"), 1));
         }
 
         var notifications = NotificationsManager.InstanceIn(Engine);

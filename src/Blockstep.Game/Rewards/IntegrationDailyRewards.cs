@@ -26,7 +26,7 @@ public sealed class IntegrationDailyRewards : Component
         var engine = owner.Engine;
         engine.Log.Debug(entry.unit);
         engine.Log.Debug(entry.reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        engine.Prefs.SetInt(TallyKey, engine.Prefs.GetInt(TallyKey) + entry.reward);
+        engine.Prefs.SetInt(TallyKey, Saturating.Add(engine.Prefs.GetInt(TallyKey), entry.reward));
         engine.Prefs.Save();
     }
 }

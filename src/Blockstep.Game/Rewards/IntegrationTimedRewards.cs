@@ -20,7 +20,7 @@ public sealed class IntegrationTimedRewards : Component
         var entry = DailyRewards.Of(Engine).Timed.GetReward(index);
         if (entry.type == "coins")
         {
-            Prefs.SetInt("Coins", Prefs.GetInt("Coins") + entry.reward);
+            Prefs.SetInt("Coins", Saturating.Add(Prefs.GetInt("Coins"), entry.reward));
         }
         IntegrationDailyRewards.AddToTally(this, entry);
     }

@@ -15,7 +15,8 @@ namespace Blockstep.Platform.Notifications;
 /// game runs, a notification that comes due is shown through the desktop's notifier, where there is one, and
 /// raised as <see cref="Delivered"/> for the in-game banner; one that fell due while the game was closed is
 /// raised at the end of the first frame as missed, for the banner only. A repeating one is scheduled again for
-/// its next turn after now. Every callback runs on the main thread.
+/// its next turn after now. One that comes due while notifications are not allowed is dropped unseen. Every
+/// callback runs on the main thread.
 /// </remarks>
 public sealed class DesktopNotifications : IEngineModule
 {
@@ -194,6 +195,16 @@ public sealed class DesktopNotifications : IEngineModule
             }
         }
         Save();
+        // A player who switched reminders off after one was scheduled is not shown it, as a phone with its
+        // notifications turned off keeps quiet; it is spent all the same (a repeating one waits for its next turn).
+        if (Settings.PermissionStatus != NotificationPermission.Authorized)
+        {
+            foreach (var n in due)
+            {
+                _engine.Log.Info($"Notification due but not shown (permission {Settings.PermissionStatus}): {n.Id}");
+            }
+            return;
+        }
         foreach (var n in due)
         {
             if (!missed)

@@ -28,18 +28,19 @@ public sealed class DailyRewardManagerTests
     }
 
     [Theory]
-    [InlineData(1, 50)]
-    [InlineData(5, 250)]
-    [InlineData(7, 350)]
-    public void A_coin_day_adds_exactly_its_value(int day, int paid)
+    [InlineData(1, 30, 80)]
+    [InlineData(5, 30, 280)]
+    [InlineData(7, 30, 380)]
+    [InlineData(2, int.MaxValue - 10, int.MaxValue)]
+    public void A_coin_day_adds_exactly_its_value_and_a_full_balance_stops_at_the_top(int day, int coins, int after)
     {
         using var game = new RewardsGame(beforeBoot: h =>
         {
             h.Prefs.SetInt("DailyRewards.0.NextDay", day);
-            h.Prefs.SetInt("Coins", 30);
+            h.Prefs.SetInt("Coins", coins);
         });
         game.ClaimFromPanel();
-        Assert.Equal(30 + paid, game.Host.Prefs.GetInt("Coins"));
+        Assert.Equal(after, game.Host.Prefs.GetInt("Coins"));
         Assert.Equal(0, game.Host.Prefs.GetInt("RewardCurrentWeek"));
     }
 

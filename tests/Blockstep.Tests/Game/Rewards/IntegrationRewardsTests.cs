@@ -26,6 +26,20 @@ public sealed class IntegrationRewardsTests
     }
 
     [Fact]
+    public void A_timed_gift_on_a_full_balance_and_tally_stops_at_the_top()
+    {
+        using var game = new RewardsGame(beforeBoot: h =>
+        {
+            DailyRewards.Of(h.Engine).Timed.Add(new RewardEntry { unit = "Coins", reward = 100, type = "coins" }, TimeSpan.Zero);
+            h.Prefs.SetInt("Coins", int.MaxValue - 1);
+            h.Prefs.SetInt("MY_REWARD_KEY", int.MaxValue - 1);
+        });
+        Assert.True(game.Timed.Claim(0));
+        Assert.Equal(int.MaxValue, game.Host.Prefs.GetInt("Coins"));
+        Assert.Equal(int.MaxValue, game.Host.Prefs.GetInt("MY_REWARD_KEY"));
+    }
+
+    [Fact]
     public void An_item_day_leaves_the_tally_as_it_was_and_still_writes_the_store()
     {
         using var game = new RewardsGame(beforeBoot: h =>

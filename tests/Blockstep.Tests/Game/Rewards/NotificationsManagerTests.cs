@@ -98,6 +98,33 @@ public sealed class NotificationsManagerTests
     }
 
     [Fact]
+    public void A_reminder_that_comes_due_after_the_player_switched_reminders_off_is_not_shown()
+    {
+        using var game = GameWith(NotificationPermission.Authorized);
+        var notifier = new RecordingNotifier();
+        game.Notifications.Notifier = notifier;
+        NotificationsManager.InstanceIn(game.Engine)!.CreateLocalNotification("DailyReward", "Your daily reward is ready to collect!", 60, false);
+        game.Game.Click(GameCanvasBuilder.SettingsButtonName);
+        game.Host.RunSeconds(0.5f);
+        game.Game.Click(GameCanvasBuilder.RemindersToggleName);
+        Assert.Equal(NotificationPermission.Denied, game.Notifications.Settings.PermissionStatus);
+
+        game.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.Host.Frames(2);
+        Assert.Empty(notifier.Titles);
+        Assert.False(game.Element(GameCanvasBuilder.ReminderBannerName).ActiveSelf);
+        Assert.Empty(game.Notifications.Scheduled);
+
+        // Switched on again, the next reminder is shown as usual.
+        game.Game.Click(GameCanvasBuilder.RemindersToggleName);
+        NotificationsManager.InstanceIn(game.Engine)!.CreateLocalNotification("DailyReward", "Your daily reward is ready to collect!", 60, false);
+        game.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.Host.Frames(2);
+        Assert.Equal(["Your daily reward is ready to collect!"], notifier.Titles);
+        Assert.True(game.Element(GameCanvasBuilder.ReminderBannerName).ActiveSelf);
+    }
+
+    [Fact]
     public void Scheduled_reminders_persist_and_one_that_fell_due_while_closed_is_the_banner_at_the_next_start()
     {
         var folder = Directory.CreateTempSubdirectory("blockstep-notify-").FullName;
