@@ -51,13 +51,25 @@ public sealed class MainMenuButtonManager : Component
     /// <summary>Whether the settings panel is shown.</summary>
     public bool IsSettingsOpen => settingsMenu is { ActiveInHierarchy: true };
 
+    // Set while the notifications asked for their settings page and a panel over the menu hides it.
+    private bool _settingsPageWaiting;
+
     // The settings panel, with its reminders switch, is the notifications' settings page.
-    protected override void Awake() => DesktopNotifications.Of(Engine).SettingsPage = OpenSettings;
+    protected override void Awake() => DesktopNotifications.Of(Engine).SettingsPage = OpenSettingsPage;
 
     protected override void Start()
     {
         CheckVibrationState();
         CheckSoundState();
+    }
+
+    protected override void Update()
+    {
+        if (_settingsPageWaiting && dailyRewardPanel is not { ActiveInHierarchy: true })
+        {
+            _settingsPageWaiting = false;
+            OpenSettings();
+        }
     }
 
     public void CheckVibrationState() => SetSprite(VibrationButton, Prefs.GetInt("Vibration") == 1 ? VibrationOnSprite : VibrationOffSprite);
@@ -145,7 +157,22 @@ public sealed class MainMenuButtonManager : Component
         }
     }
 
-    /// <summary>Opens the settings panel if it is closed (the notifications' settings page does this).</summary>
+    /// <summary>
+    /// Opens the settings panel as the notifications' settings page: at once, or, while the daily reward panel
+    /// whose claim asked for it lies over the menu, as soon as that panel is closed (the player first reads what the
+    /// claim gave), so the page is seen and the back key closes what is on top.
+    /// </summary>
+    public void OpenSettingsPage()
+    {
+        if (dailyRewardPanel is { ActiveInHierarchy: true })
+        {
+            _settingsPageWaiting = true;
+            return;
+        }
+        OpenSettings();
+    }
+
+    /// <summary>Opens the settings panel if it is closed.</summary>
     public void OpenSettings()
     {
         if (!IsSettingsOpen)

@@ -78,6 +78,27 @@ public sealed class NotificationsManagerTests
     }
 
     [Fact]
+    public void A_claim_with_reminders_refused_opens_the_settings_panel_once_the_calendar_is_closed()
+    {
+        using var game = GameWith(NotificationPermission.Denied);
+        var calendar = game.Element(GameCanvasBuilder.DailyRewardPanelName);
+        var settings = game.Element(GameCanvasBuilder.MainSettingsName);
+        game.ClaimFromPanel();
+        game.Host.Frames(2);
+        Assert.True(calendar.ActiveSelf);
+        Assert.False(settings.ActiveSelf);
+
+        game.Host.PressKey(Blockstep.Platform.Input.Key.Escape);
+        game.Host.Frames(2);
+        Assert.False(calendar.ActiveSelf);
+        Assert.True(settings.ActiveSelf);
+
+        game.Host.PressKey(Blockstep.Platform.Input.Key.Escape);
+        game.Host.RunSeconds(1f);
+        Assert.False(settings.ActiveSelf);
+    }
+
+    [Fact]
     public void A_reminder_due_while_the_game_runs_pops_up_on_the_desktop_and_as_the_banner()
     {
         using var game = GameWith(NotificationPermission.Authorized);
