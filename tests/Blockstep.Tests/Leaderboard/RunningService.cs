@@ -1,6 +1,7 @@
 using Blockstep.Leaderboard;
 using Blockstep.Tests.Platform.Services;
 using Microsoft.AspNetCore.Builder;
+using Npgsql;
 
 namespace Blockstep.Tests.Leaderboard;
 
@@ -53,5 +54,9 @@ public sealed class RunningService : IAsyncDisposable
         Http.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
+        // Every test has a database of its own: the idle connections the test and the set-up left to it are closed
+        // now rather than minutes later, so a long run never reaches the server's connection limit.
+        await using var connection = new NpgsqlConnection(Options.ConnectionString);
+        NpgsqlConnection.ClearPool(connection);
     }
 }
