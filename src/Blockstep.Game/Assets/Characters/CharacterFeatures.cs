@@ -93,6 +93,14 @@ public static class CharacterFeatures
                 Box(head, "Nose", new Vector3(0f, 0.12f, 0.167f), new Vector3(0.05f, 0.03f, 0.01f), pink);
                 Recolour(head, "EyeLeft", green);
                 Recolour(head, "EyeRight", green);
+                // A tail curling up the back, where the camera rides.
+                if (head.Transform.Parent is { } body)
+                {
+                    var tail = Box(body.GameObject, "Tail", new Vector3(0f, 0.08f, -0.2f), new Vector3(0.06f, 0.06f, 0.2f), fur);
+                    tail.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
+                    var tip = Box(body.GameObject, "TailTip", new Vector3(0f, 0.2f, -0.29f), new Vector3(0.06f, 0.14f, 0.06f), fur);
+                    tip.Transform.LocalEulerAngles = new Vector3(-10f, 0f, 0f);
+                }
                 break;
             case CharacterFeature.Capybara:
                 hair?.SetActive(false);
@@ -102,6 +110,12 @@ public static class CharacterFeatures
                 Box(head, "EarLeft", new Vector3(-0.12f, 0.3f, -0.06f), new Vector3(0.07f, 0.05f, 0.05f), snout);
                 Box(head, "EarRight", new Vector3(0.12f, 0.3f, -0.06f), new Vector3(0.07f, 0.05f, 0.05f), snout);
                 break;
+        }
+        if (hair is { ActiveSelf: false })
+        {
+            // The hair down the back goes with the hair: left alone it showed a plate in the feature's colour on
+            // the back of a cap, a helmet, a robot's or an animal's head, which is all the camera sees of them.
+            head.Transform.Find("HairBack")?.GameObject.SetActive(false);
         }
     }
 
