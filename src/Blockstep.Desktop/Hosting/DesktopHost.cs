@@ -27,14 +27,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
     private volatile string? _quitSignal;
 
-    /// <summary>Mean seconds per frame of the last run (for the benchmark).</summary>
-    public double MeanFrameSeconds { get; private set; }
-
     /// <summary>Frames actually drawn in the last run: frames whose picture would not change are skipped.</summary>
     public int DrawnFrames { get; private set; }
-
-    /// <summary>Draw calls of the last frame (for the benchmark and tests).</summary>
-    public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
 
     /// <summary>Asks the frame loop to end after the current frame, as closing the window does (any thread).</summary>
     /// <param name="reason">What asked (a signal's name), for the log.</param>
@@ -102,7 +96,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         engine.Boot(options.BootScene);
 
         var frame = 0;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var pacer = new FramePacer();
         // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
         ulong? shown = null;
@@ -159,7 +152,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 Raylib.EndDrawing();
                 shown = picture;
                 DrawnFrames++;
-                LastFrameStats = scene.LastFrameStats;
                 if (DrawnFrames == 1)
                 {
                     log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
@@ -188,7 +180,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Console.Error.WriteLine($"Cannot write the screenshot {Path.GetFullPath(shot)}: {screenshots.LastFailure}");
             return 1;
         }
-        MeanFrameSeconds = frame == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds / frame;
         return 0;
     }
 

@@ -15,6 +15,4 @@ internal static class ColorConversion
     public static RlColor ToRaylib(this Color c, float alpha) => (c with { A = c.A * alpha }).ToRaylib();
 
     public static System.Numerics.Vector3 ToVector3(this Color c) => new(c.R, c.G, c.B);
-
-    public static System.Numerics.Vector4 ToVector4(this Color c) => new(c.R, c.G, c.B, c.A);
 }

@@ -26,13 +26,13 @@ public sealed class AutoplayBot : ITouchPlayer
 
     private const float SecondsPerBlock = LevelPlanner.SecondsPerBlock;
     private const float BridgeStep = LevelPlanner.BridgeStep;
-    private const float StepSeconds = 0.02f;
     private const float RunnerHalfLength = 0.3f;
 
     // The first block of a turned hold lies 0.7 ahead of the runner and reaches 0.3 beyond that.
     private const float BridgeFirstReach = 1.0f;
 
     private readonly LevelLayout _layout;
+    private readonly float _stepSeconds;
     private int _bridgedGap = -1;
     private float _bridgeStart;
     private int _bridgeStock;
@@ -49,14 +49,20 @@ public sealed class AutoplayBot : ITouchPlayer
     public LevelLayout Layout => _layout;
 
     /// <summary>A bot for the level described by <paramref name="layout"/>.</summary>
-    public AutoplayBot(LevelLayout layout) => _layout = layout ?? throw new ArgumentNullException(nameof(layout));
+    /// <param name="layout">The level.</param>
+    /// <param name="stepSeconds">The physics step of the world it plays: a touch counts from the next step on.</param>
+    public AutoplayBot(LevelLayout layout, float stepSeconds = GameTime.DefaultFixedDeltaTime)
+    {
+        _layout = layout ?? throw new ArgumentNullException(nameof(layout));
+        _stepSeconds = stepSeconds;
+    }
 
     /// <summary>The bot for the level loaded in <paramref name="engine"/>, or null when it has no layout.</summary>
     public static AutoplayBot? For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var layout = engine.FindObjectOfType<LevelLayout>();
-        return layout is null ? null : new AutoplayBot(layout);
+        return layout is null ? null : new AutoplayBot(layout, engine.Time.FixedDeltaTime);
     }
 
     /// <summary>Whether to hold the screen during the next frame of <paramref name="engine"/>.</summary>
@@ -132,7 +138,7 @@ public sealed class AutoplayBot : ITouchPlayer
         {
             _bridgedGap = index;
             // The touch counts from the next step on, so the first block is laid one step further on.
-            _bridgeStart = s + (runner.Speed * StepSeconds);
+            _bridgeStart = s + (runner.Speed * _stepSeconds);
             _bridgeStock = runner.Stock;
             _bridgeDone = false;
         }

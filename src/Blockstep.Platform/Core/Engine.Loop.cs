@@ -66,15 +66,6 @@ public sealed partial class Engine
         Prefs.Tick(Time.RealTime);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
-    public void RunFrames(int frames, float frameSeconds)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Tick(frameSeconds);
-        }
-    }
-
     private void RunTickList(List<Component> list, Callback callback)
     {
         // Components added during the pass wait for the next one; they have not started yet anyway.

@@ -3,11 +3,14 @@ namespace Blockstep.Platform.Core;
 /// <summary>The engine's clocks: frame and step lengths, game time, real time and the time scale.</summary>
 public sealed class GameTime
 {
+    /// <summary>The physics step length an engine starts with, in seconds.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
+
     private double _frameTime;
     private double _fixedTime;
 
     /// <summary>Length of one physics step in seconds.</summary>
-    public float FixedDeltaTime { get; internal set; } = 0.02f;
+    public float FixedDeltaTime { get; internal set; } = DefaultFixedDeltaTime;
 
     /// <summary>Longest frame the loop accounts for; a longer real frame is clamped to this.</summary>
     public float MaximumDeltaTime { get; internal set; } = 0.1f;
@@ -36,9 +39,6 @@ public sealed class GameTime
 
     /// <summary>Game time in seconds at full precision.</summary>
     public double TimeAsDouble => InFixedStep ? _fixedTime : _frameTime;
-
-    /// <summary>Game time reached by the physics steps.</summary>
-    public double FixedTime => _fixedTime;
 
     /// <summary>Real seconds since the engine started.</summary>
     public double RealTime { get; private set; }

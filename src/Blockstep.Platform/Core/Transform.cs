@@ -200,18 +200,8 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
-    public void Translate(Vector3 offset) => Position += offset;
-
     /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * EulerMath.FromEuler(eulerDegrees);
-
-    /// <summary>Sets world position and rotation together.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     /// <summary>Whether <paramref name="ancestor"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform ancestor)
@@ -297,9 +287,6 @@ public sealed class Transform
 
     /// <summary>Makes this transform the last child of its parent.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
-    /// <summary>Makes this transform the first child of its parent.</summary>
-    public void SetAsFirstSibling() => SiblingIndex = 0;
 
     internal void DetachForDestroy()
     {

@@ -23,9 +23,6 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame: positive away from the player (scroll up), in notches.</summary>
     public float ScrollDelta { get; set; }
 
-    /// <summary>The keys that went down this frame, in order.</summary>
-    public IReadOnlyList<Key> KeysDown => _keysDown;
-
     /// <summary>The pointer events of this frame, in order.</summary>
     public IReadOnlyList<PointerInput> PointerEvents => _pointer;
 

@@ -69,23 +69,6 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
     /// <summary>Every body of the world, in the order they came.</summary>
     internal IReadOnlyList<PhysicsBody> Bodies => _bodyList;
 
-    /// <summary>Number of those bodies that are awake (moving or not yet settled).</summary>
-    public int AwakeBodyCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var body in _world.RigidBodies.Active)
-            {
-                if (body.Tag is PhysicsBody { IsMovable: true })
-                {
-                    count++;
-                }
-            }
-            return count;
-        }
-    }
-
     /// <summary>The simulation of <paramref name="engine"/>, made the first time it is asked for.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddModule(static e => new PhysicsWorld(e));
 

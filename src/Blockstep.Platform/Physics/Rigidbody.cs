@@ -146,7 +146,7 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        var step = GameObject.Engine?.Time.FixedDeltaTime ?? 0.02f;
+        var step = GameObject.Engine?.Time.FixedDeltaTime ?? GameTime.DefaultFixedDeltaTime;
         var change = mode switch
         {
             ForceMode.Force => force * (step / _mass),
@@ -157,9 +157,6 @@ public sealed class Rigidbody : Component
         };
         Velocity += change;
     }
-
-    /// <summary>Wakes a sleeping body so that it is simulated from the next step on.</summary>
-    public void WakeUp() => Body?.Wake();
 
     /// <inheritdoc />
     protected override void OnEnable()

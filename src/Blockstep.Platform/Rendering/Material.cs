@@ -98,9 +98,6 @@ public sealed class Material
     /// <summary>A named colour; white when it was never set.</summary>
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
 
-    /// <summary>Whether a named colour was set.</summary>
-    public bool HasColor(string name) => _colors.ContainsKey(name);
-
     /// <inheritdoc />
     public override string ToString() => Name;
 }

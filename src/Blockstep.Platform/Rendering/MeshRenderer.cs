@@ -66,9 +66,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether a soft round shadow is drawn on the surface below the object.</summary>
     public bool CastShadow { get; set; }
 
-    /// <summary>Whether the renderer draws this frame: enabled, on an active object, with a mesh.</summary>
-    public bool IsVisible => IsActiveAndEnabled && Mesh is not null;
-
     /// <summary>
     /// The smallest world-axis box around the mesh as placed by the object's transform (zero size at the
     /// object's origin without a mesh). Worked out again only after the transform or the mesh changed.

@@ -40,13 +40,6 @@ public sealed class Texture2D
     /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public Color32 GetPixel(int x, int y) => _pixels[(y * Width) + x];
 
-    /// <summary>Sets one pixel.</summary>
-    public void SetPixel(int x, int y, Color32 color)
-    {
-        _pixels[(y * Width) + x] = color;
-        Version++;
-    }
-
     /// <summary>Replaces all pixels (row by row from the top).</summary>
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {

@@ -27,9 +27,6 @@ public sealed class SceneManager
     /// <summary>How long the last scene build took, including its creation routines, in milliseconds.</summary>
     public double LastBuildMilliseconds { get; private set; }
 
-    /// <summary>True while a load waits for the end of the frame.</summary>
-    public bool IsLoadPending => _pending is not null;
-
     /// <summary>Raised after a scene was built and its creation routines ran, with the scene number.</summary>
     public event Action<int>? SceneLoaded;
 

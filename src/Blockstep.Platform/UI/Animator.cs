@@ -26,9 +26,6 @@ public sealed class Animator : Component
     /// <summary>Advances on real time (going on while game time is frozen) instead of game time.</summary>
     public bool UseRealTime { get; set; }
 
-    /// <summary>The states in the order they were added.</summary>
-    public IReadOnlyList<AnimatorState> States => _states;
-
     /// <summary>The transitions in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 

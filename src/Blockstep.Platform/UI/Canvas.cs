@@ -19,9 +19,6 @@ public sealed class Canvas : Component
 
     private UiSystem? _system;
 
-    /// <summary>The reference layout's size.</summary>
-    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
-
     /// <summary>Drawing order among canvases: higher draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 

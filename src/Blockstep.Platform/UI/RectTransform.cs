@@ -67,21 +67,6 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>
-    /// Spans the parent's width between the given insets, with a fixed <paramref name="height"/> whose
-    /// <paramref name="pivotY"/> point sits at the parent-relative height <paramref name="anchorY"/>, moved down by
-    /// <paramref name="y"/>.
-    /// </summary>
-    public RectTransform StretchHorizontally(float anchorY, float pivotY, float height, float y = 0f, float left = 0f, float right = 0f)
-    {
-        AnchorMin = new Vector2(0f, anchorY);
-        AnchorMax = new Vector2(1f, anchorY);
-        Pivot = new Vector2(0.5f, pivotY);
-        SizeDelta = new Vector2(-(left + right), height);
-        AnchoredPosition = new Vector2((left - right) * 0.5f, y);
-        return this;
-    }
-
     /// <inheritdoc />
     protected override void CopyFrom(Component source, CloneRemap remap)
     {

@@ -34,9 +34,6 @@ public sealed class UiFader : Component
     /// <summary>True while fading in or out.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>True while fading out towards deactivation.</summary>
-    public bool IsHiding => IsPlaying && _hiding;
-
     /// <summary>Fades and shrinks the object, then deactivates it; blocks the pointer from reaching it meanwhile.</summary>
     public void Hide()
     {

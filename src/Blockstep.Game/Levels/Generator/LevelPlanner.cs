@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Assets.Blocks;
 using Blockstep.Platform.Randomness;
 
 namespace Blockstep.Game.Levels.Generator;
@@ -51,10 +52,7 @@ public sealed partial class LevelPlanner
     public const float MaxGap = 6f;
 
     /// <summary>Block pickups in the finish run-up: a full backpack.</summary>
-    public const int FinishBlocks = 30;
-
-    /// <summary>The backpack's capacity; a row never offers more.</summary>
-    public const int StockCap = 30;
+    public const int FinishBlocks = Backpack.Capacity;
 
     /// <summary>Free ground after the start before anything happens.</summary>
     public const float StartLead = 4f;
@@ -256,7 +254,7 @@ public sealed partial class LevelPlanner
     private float SectionLength(LayoutObstacle planned, float speed)
     {
         var o = Fitted(planned, speed);
-        return RowLength(Math.Min(StockCap, BlocksFor(o) + Margin()), BlockSpacing) + RowClearance + Approach(o, speed) + o.Length + Landing(o, speed);
+        return RowLength(Math.Min(Backpack.Capacity, BlocksFor(o) + Margin()), BlockSpacing) + RowClearance + Approach(o, speed) + o.Length + Landing(o, speed);
     }
 
     private float FinishLength(float speed) =>
@@ -329,7 +327,7 @@ public sealed partial class LevelPlanner
     private void Section(LayoutObstacle planned)
     {
         planned = Fitted(planned, _speed);
-        var count = Math.Min(StockCap, BlocksFor(planned) + Margin());
+        var count = Math.Min(Backpack.Capacity, BlocksFor(planned) + Margin());
         BlockRow(count, BlockSpacing);
         _cursor += RowClearance + Approach(planned, _speed);
         _obstacles.Add(planned with { Start = _cursor });
