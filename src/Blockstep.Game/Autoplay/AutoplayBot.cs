@@ -1,6 +1,7 @@
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Autoplay;
 
@@ -75,7 +76,7 @@ public sealed class AutoplayBot : ITouchPlayer
         {
             return false;
         }
-        var stock = engine.Prefs.GetInt("PlatformsNumber");
+        var stock = engine.Prefs.GetInt(PreferenceKeys.PlatformsNumber);
         return Decide(new RunnerReading(follower.Distance, runner.Transform.Position.Y, follower.FollowSpeed, stock));
     }
 

@@ -4,6 +4,7 @@ using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Logging;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Autoplay;
 
@@ -79,7 +80,7 @@ public static class AutoplaySession
             level,
             scene,
             outcome,
-            outcome == AutoplayOutcome.Complete ? engine.Prefs.GetInt("xScore") : 0,
+            outcome == AutoplayOutcome.Complete ? engine.Prefs.GetInt(PreferenceKeys.XScore) : 0,
             coins,
             engine.Time.TimeAsDouble - started,
             buildMilliseconds,

@@ -1,4 +1,5 @@
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Flow;
 
@@ -10,7 +11,7 @@ public sealed class DontOnDestroy : Component
 
     protected override void Start()
     {
-        levelId = Prefs.GetInt("levelId");
+        levelId = Prefs.GetInt(PreferenceKeys.LevelId);
         DontDestroyOnLoad(GameObject);
         Scenes.LoadScene(LevelNumbers.SceneFor(levelId));
     }

@@ -1,6 +1,7 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Flow;
 
@@ -19,19 +20,19 @@ public sealed class Finish : Component
     public PathFollower? splineFollower;
     public PathComputer? splineComputer;
 
-    protected override void Start() => levelId = Prefs.GetInt("levelId");
+    protected override void Start() => levelId = Prefs.GetInt(PreferenceKeys.LevelId);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || Prefs.GetInt("levelId") != levelId)
+        if (!other.GameObject.CompareTag("Player") || Prefs.GetInt(PreferenceKeys.LevelId) != levelId)
         {
             return;
         }
         splineFollower = FindWithTag("Player")?.GetComponent<PathFollower>();
         splineComputer = FindObjectOfType<PathComputer>();
-        Prefs.SetInt("IsStart", 0);
-        Prefs.SetInt("xScore", xScore);
-        Prefs.SetInt("LevelComplete", 1);
+        Prefs.SetInt(PreferenceKeys.IsStart, 0);
+        Prefs.SetInt(PreferenceKeys.XScore, xScore);
+        Prefs.SetInt(PreferenceKeys.LevelComplete, 1);
         if (splineFollower is not null)
         {
             splineFollower.Follow = false;

@@ -1,5 +1,6 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Flow;
 
@@ -10,7 +11,7 @@ public sealed class FinishDontSpawn : Component
     {
         if (other.GameObject.CompareTag("Player"))
         {
-            Prefs.SetInt("SpawnOn", 0);
+            Prefs.SetInt(PreferenceKeys.SpawnOn, 0);
         }
     }
 }

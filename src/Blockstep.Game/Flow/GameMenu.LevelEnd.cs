@@ -3,6 +3,7 @@ using Blockstep.Game.Services;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Services;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Flow;
 
@@ -17,23 +18,23 @@ public sealed partial class GameMenu
 
         // A stored level below 1 (a damaged or hand-edited store) counts as level 1, as the level's scene does; the
         // last level stays the last instead of wrapping to a negative one.
-        levelId = Math.Max(1, Prefs.GetInt("levelId"));
+        levelId = Math.Max(1, Prefs.GetInt(PreferenceKeys.LevelId));
         if (StartUpScript is not { TestingMode: true })
         {
             levelId = Saturating.Add(levelId, 1);
         }
-        Prefs.SetInt("levelId", levelId);
+        Prefs.SetInt(PreferenceKeys.LevelId, levelId);
         nextLevel = Saturating.Add(levelId, 1);
 
         var runCoins = gameCoinsHandler?.GetComponent<GameCoinsHandler>()?.currentGameCoins ?? 0;
-        xScore = Prefs.GetInt("xScore");
+        xScore = Prefs.GetInt(PreferenceKeys.XScore);
         int balance;
         if (xScore is >= 1 and <= 10)
         {
-            Score = Saturating.Add(Prefs.GetInt("Score"), 50 * xScore);
-            Prefs.SetInt("Score", Score);
-            balance = Saturating.Add(Prefs.GetInt("Coins"), Saturating.Multiply(runCoins, xScore));
-            Prefs.SetInt("Coins", balance);
+            Score = Saturating.Add(Prefs.GetInt(PreferenceKeys.Score), 50 * xScore);
+            Prefs.SetInt(PreferenceKeys.Score, Score);
+            balance = Saturating.Add(Prefs.GetInt(PreferenceKeys.Coins), Saturating.Multiply(runCoins, xScore));
+            Prefs.SetInt(PreferenceKeys.Coins, balance);
         }
         else
         {
@@ -43,14 +44,14 @@ public sealed partial class GameMenu
         SetLabel(score, "Total score: " + Score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetLabel(coins, "Total coins: " + balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        gamesPlayed = Saturating.Add(Prefs.GetInt("gamesPlayed"), 1);
-        Prefs.SetInt("gamesPlayed", gamesPlayed);
-        SetText(LevelScore_LevelComplete, Prefs.GetInt("Score"));
-        Prefs.SetInt("LevelComplete", 0);
+        gamesPlayed = Saturating.Add(Prefs.GetInt(PreferenceKeys.GamesPlayed), 1);
+        Prefs.SetInt(PreferenceKeys.GamesPlayed, gamesPlayed);
+        SetText(LevelScore_LevelComplete, Prefs.GetInt(PreferenceKeys.Score));
+        Prefs.SetInt(PreferenceKeys.LevelComplete, 0);
 
         Celebrate();
 
-        var total = Prefs.GetInt("Score");
+        var total = Prefs.GetInt(PreferenceKeys.Score);
         if (GameServices.InstanceIn(Engine) is { } services)
         {
             services.SubmitScoreToLeaderboard(total);
@@ -61,8 +62,8 @@ public sealed partial class GameMenu
             audioWin?.Play();
         }
 
-        var advanced = Prefs.GetInt("levelId");
-        if (advanced != 1 && advanced % 2 != 0 && Prefs.GetInt("Reviewed") == 0)
+        var advanced = Prefs.GetInt(PreferenceKeys.LevelId);
+        if (advanced != 1 && advanced % 2 != 0 && Prefs.GetInt(PreferenceKeys.Reviewed) == 0)
         {
             RatingPromptHost.Of(Engine).Prompt.ShowNow();
         }
@@ -76,10 +77,10 @@ public sealed partial class GameMenu
     {
         SetShown(InGame, false);
         SetShown(GameOver, true);
-        gamesPlayed = Saturating.Add(Prefs.GetInt("gamesPlayed"), 1);
-        Prefs.SetInt("gamesPlayed", gamesPlayed);
-        Prefs.SetInt("Dead", 0);
-        Prefs.SetInt("Deads", 0);
+        gamesPlayed = Saturating.Add(Prefs.GetInt(PreferenceKeys.GamesPlayed), 1);
+        Prefs.SetInt(PreferenceKeys.GamesPlayed, gamesPlayed);
+        Prefs.SetInt(PreferenceKeys.Dead, 0);
+        Prefs.SetInt(PreferenceKeys.Deads, 0);
         if (haveAudioForLose)
         {
             audioLose?.Play();

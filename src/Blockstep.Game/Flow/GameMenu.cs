@@ -8,6 +8,7 @@ using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Flow;
@@ -85,8 +86,8 @@ public sealed partial class GameMenu : Component
 
     protected override void Start()
     {
-        levelId = Prefs.GetInt("levelId");
-        nextLevel = Prefs.GetInt("levelId") + 1;
+        levelId = Prefs.GetInt(PreferenceKeys.LevelId);
+        nextLevel = Prefs.GetInt(PreferenceKeys.LevelId) + 1;
         adManager = FindObjectOfType<AdManager>();
     }
 
@@ -96,11 +97,11 @@ public sealed partial class GameMenu : Component
         {
             SetInGame();
         }
-        if (Prefs.GetInt("LevelComplete") == 1 && IsShown(InGame))
+        if (Prefs.GetInt(PreferenceKeys.LevelComplete) == 1 && IsShown(InGame))
         {
             SetInLevelCompleted();
         }
-        if (Prefs.GetInt("Dead") == 1 && IsShown(InGame))
+        if (Prefs.GetInt(PreferenceKeys.Dead) == 1 && IsShown(InGame))
         {
             SetInDead();
         }
@@ -119,7 +120,7 @@ public sealed partial class GameMenu : Component
     {
         SetText(currentLevelText, levelId);
         SetText(nextLevelText, nextLevel);
-        SetText(LevelScore_InGame, Prefs.GetInt("Score"));
+        SetText(LevelScore_InGame, Prefs.GetInt(PreferenceKeys.Score));
     }
 
     /// <summary>
@@ -157,14 +158,14 @@ public sealed partial class GameMenu : Component
     {
         SetShown(StartMenu, false);
         SetShown(InGame, true);
-        Prefs.SetInt("IsStart", 1);
-        Prefs.SetFloat("Speed", 4.5f);
-        Prefs.SetFloat("AddPlatNum", 1.5f);
-        Prefs.SetInt("xScore", 0);
-        Prefs.SetInt("LevelComplete", 0);
-        Prefs.SetInt("SpawnOn", 1);
+        Prefs.SetInt(PreferenceKeys.IsStart, 1);
+        Prefs.SetFloat(PreferenceKeys.Speed, 4.5f);
+        Prefs.SetFloat(PreferenceKeys.AddPlatNum, 1.5f);
+        Prefs.SetInt(PreferenceKeys.XScore, 0);
+        Prefs.SetInt(PreferenceKeys.LevelComplete, 0);
+        Prefs.SetInt(PreferenceKeys.SpawnOn, 1);
         // A deadly hit taken after the finish leaves the death flag behind; a new run starts alive.
-        Prefs.SetInt("Dead", 0);
+        Prefs.SetInt(PreferenceKeys.Dead, 0);
         if (playerObject is null || playerObject.IsDestroyed)
         {
             FindRunnerAndFinish();
@@ -204,7 +205,7 @@ public sealed partial class GameMenu : Component
         SetShown(rewardedBtnWin, true);
         SetShown(rewardedBtnLose, true);
         Scenes.LoadScene(LevelNumbers.SceneFor(levelId));
-        Prefs.SetInt("Dead", 0);
+        Prefs.SetInt(PreferenceKeys.Dead, 0);
         FindObjectOfType<DayNightManager>()?.CallWaitToSetNightDay();
     }
 
@@ -219,24 +220,24 @@ public sealed partial class GameMenu : Component
         }
         SetShown(SettingsPanel, true);
         settingsOpened = true;
-        SetSprite(music, Prefs.GetInt("Music") == 1 ? musicOn : musicOff);
-        SetSprite(vibration, Prefs.GetInt("Vibration") == 1 ? vibrationOn : vibrationOff);
+        SetSprite(music, Prefs.GetInt(PreferenceKeys.Music) == 1 ? musicOn : musicOff);
+        SetSprite(vibration, Prefs.GetInt(PreferenceKeys.Vibration) == 1 ? vibrationOn : vibrationOff);
     }
 
     /// <summary>Switches all sound on or off at once.</summary>
     public void OnClick_Music()
     {
         var audio = AudioSystem.Of(Engine);
-        if (Prefs.GetInt("Music") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Music) == 1)
         {
             audio.GlobalVolume = 0f;
-            Prefs.SetInt("Music", 0);
+            Prefs.SetInt(PreferenceKeys.Music, 0);
             SetSprite(music, musicOff);
         }
         else
         {
             audio.GlobalVolume = 1f;
-            Prefs.SetInt("Music", 1);
+            Prefs.SetInt(PreferenceKeys.Music, 1);
             SetSprite(music, musicOn);
         }
     }
@@ -244,14 +245,14 @@ public sealed partial class GameMenu : Component
     /// <summary>Switches vibration on or off (only the stored flag and the picture).</summary>
     public void OnClick_Vibration()
     {
-        if (Prefs.GetInt("Vibration") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Vibration) == 1)
         {
-            Prefs.SetInt("Vibration", 0);
+            Prefs.SetInt(PreferenceKeys.Vibration, 0);
             SetSprite(vibration, vibrationOff);
         }
         else
         {
-            Prefs.SetInt("Vibration", 1);
+            Prefs.SetInt(PreferenceKeys.Vibration, 1);
             SetSprite(vibration, vibrationOn);
         }
     }

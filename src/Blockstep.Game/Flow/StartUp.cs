@@ -1,4 +1,5 @@
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Flow;
 
@@ -16,39 +17,39 @@ public sealed class StartUp : Component
 
     protected override void Awake()
     {
-        var dataSetted = Prefs.GetInt("DataSetted");
-        Prefs.SetInt("IsStart", 0);
+        var dataSetted = Prefs.GetInt(PreferenceKeys.DataSetted);
+        Prefs.SetInt(PreferenceKeys.IsStart, 0);
         if (dataSetted == 1)
         {
-            Prefs.SetInt("Direction", 0);
-            Prefs.SetInt("Deads", 0);
+            Prefs.SetInt(PreferenceKeys.Direction, 0);
+            Prefs.SetInt(PreferenceKeys.Deads, 0);
             LaunchReset();
         }
         else
         {
-            Prefs.SetInt("levelId", 1);
-            Prefs.SetInt("Score", 0);
-            Prefs.SetInt("Direction", 0);
-            Prefs.SetInt("Deads", 0);
-            Prefs.SetInt("Dead", 0);
-            Prefs.SetInt("gamesPlayed", 0);
-            Prefs.SetInt("DataSetted", 1);
-            Prefs.SetInt("SpawnOn", 1);
+            Prefs.SetInt(PreferenceKeys.LevelId, 1);
+            Prefs.SetInt(PreferenceKeys.Score, 0);
+            Prefs.SetInt(PreferenceKeys.Direction, 0);
+            Prefs.SetInt(PreferenceKeys.Deads, 0);
+            Prefs.SetInt(PreferenceKeys.Dead, 0);
+            Prefs.SetInt(PreferenceKeys.GamesPlayed, 0);
+            Prefs.SetInt(PreferenceKeys.DataSetted, 1);
+            Prefs.SetInt(PreferenceKeys.SpawnOn, 1);
             LaunchReset();
-            Prefs.SetInt("Music", 1);
-            Prefs.SetInt("Vibration", 0);
+            Prefs.SetInt(PreferenceKeys.Music, 1);
+            Prefs.SetInt(PreferenceKeys.Vibration, 0);
         }
         if (TestingMode)
         {
-            Prefs.SetInt("levelId", LevelIdForTest);
+            Prefs.SetInt(PreferenceKeys.LevelId, LevelIdForTest);
         }
     }
 
     private void LaunchReset()
     {
-        Prefs.SetFloat("PlayerX", 0f);
-        Prefs.SetFloat("PlayerZ", -2f);
-        Prefs.SetInt("xScore", 0);
-        Prefs.SetInt("LevelComplete", 0);
+        Prefs.SetFloat(PreferenceKeys.PlayerX, 0f);
+        Prefs.SetFloat(PreferenceKeys.PlayerZ, -2f);
+        Prefs.SetInt(PreferenceKeys.XScore, 0);
+        Prefs.SetInt(PreferenceKeys.LevelComplete, 0);
     }
 }

@@ -7,6 +7,7 @@ using Blockstep.Game.Look;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Levels;
 
@@ -46,7 +47,7 @@ public sealed class HandBuiltLevel : ISceneBuilder
     public void Build(SceneContext context)
     {
         var kit = new LevelKit(context);
-        var level = Math.Max(1, context.Engine.Prefs.GetInt("levelId", 1));
+        var level = Math.Max(1, context.Engine.Prefs.GetInt(PreferenceKeys.LevelId, 1));
         var start = LevelKit.StartPosition;
         var turned = new Vector3(-1f, 0f, 0f);
         var forward = Vector3.UnitZ;

@@ -3,6 +3,7 @@ using Blockstep.Game.Assets.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Scenes;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Look;
 
@@ -152,7 +153,7 @@ public sealed class CloudsSpawner : Component
         return min + ((max - min) * t);
     }
 
-    private bool IsNight() => Prefs.GetString("DeviceDarkMode") == "Dark";
+    private bool IsNight() => Prefs.GetString(PreferenceKeys.DeviceDarkMode) == "Dark";
 
     private GameObject? CurrentTemplate()
     {

@@ -3,6 +3,7 @@ using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Sequences;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Look;
@@ -21,7 +22,6 @@ namespace Blockstep.Game.Look;
 /// </remarks>
 public sealed class DayNightManager : Component
 {
-    private const string DarkModeKey = "DeviceDarkMode";
     private const string Dark = "Dark";
     private const string LightMode = "Light";
 
@@ -103,7 +103,7 @@ public sealed class DayNightManager : Component
     /// <summary>The day/night button: switches the stored look and applies it at once.</summary>
     public void PressChangeDayNight()
     {
-        Prefs.SetString(DarkModeKey, Prefs.GetString(DarkModeKey) != Dark ? Dark : LightMode);
+        Prefs.SetString(PreferenceKeys.DeviceDarkMode, Prefs.GetString(PreferenceKeys.DeviceDarkMode) != Dark ? Dark : LightMode);
         SetDayNight();
     }
 
@@ -129,7 +129,7 @@ public sealed class DayNightManager : Component
 
         FindObjectOfType<CloudsSpawner>()?.SpawnCloudsOrStars();
 
-        var night = Prefs.GetString(DarkModeKey) == Dark;
+        var night = Prefs.GetString(PreferenceKeys.DeviceDarkMode) == Dark;
         var fog = RenderSettings.Of(Engine);
         fog.FogColor = night ? darkColor : lightColor;
         if (mainCamera is not null)

@@ -1,6 +1,7 @@
 using Blockstep.Game.Flow;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Look;
 
@@ -62,7 +63,7 @@ public sealed class PlatformColorChanger : Component
 
     protected override void Start()
     {
-        levelId = LevelNumbers.Effective(Prefs.GetInt("levelId"));
+        levelId = LevelNumbers.Effective(Prefs.GetInt(PreferenceKeys.LevelId));
         if (platformMaterial is null)
         {
             Log.Error($"{nameof(PlatformColorChanger)} on '{Name}' has no platform material to colour.");

@@ -1,5 +1,6 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -25,7 +26,7 @@ public sealed class DayNightIcon : Component
         if (image is not null)
         {
             // The same rule as the look itself: only "Dark" is night.
-            image.Sprite = Prefs.GetString("DeviceDarkMode") == "Dark" ? moon : sun;
+            image.Sprite = Prefs.GetString(PreferenceKeys.DeviceDarkMode) == "Dark" ? moon : sun;
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockstep.Game.Assets.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -56,7 +57,7 @@ public sealed partial class GameCanvasBuilder
         var coinsRow = Row(c, "CoinsContainerGameOver", 420f, UiIcons.Coin, UiTheme.Card);
         var balance = coinsRow.AddComponent<StoredNumberLabel>();
         balance.label = RowLabel(coinsRow, "CoinsText", "Your coins: 0");
-        balance.key = "Coins";
+        balance.key = PreferenceKeys.Coins;
         balance.prefix = "Your coins: ";
 
         // Kept for the watch-a-video button that the ads bring; until then it takes no room on the card.

@@ -3,6 +3,7 @@ using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -115,7 +116,7 @@ public sealed partial class GameCanvasBuilder
         var chipText = _ui.Label(chip.Transform, "LevelText", "Level 1", UiPlace.Stretch(), UiTheme.BodySize, UiTheme.TextOnColor);
         var level = chip.GameObject.AddComponent<StoredNumberLabel>();
         level.label = chipText;
-        level.key = "levelId";
+        level.key = PreferenceKeys.LevelId;
         level.prefix = "Level ";
 
         ShadowedLabel(p, "Title", "Blockstep", 400f, 200f, UiTheme.TitleSize, 10f);

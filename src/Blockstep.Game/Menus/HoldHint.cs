@@ -2,6 +2,7 @@ using Blockstep.Game.Autoplay;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -11,13 +12,10 @@ namespace Blockstep.Game.Menus;
 /// and on the finish run-up) and the player is not holding, "Release" when the player holds on where building is
 /// no longer needed. The moments come from the level's own layout, read as the autoplay bot reads it. Once the
 /// player has cleared a wall by their own holding, the hint never shows again (stored under
-/// <see cref="DoneKey"/>).
+/// <see cref="PreferenceKeys.HoldHintDone"/>).
 /// </summary>
 public sealed class HoldHint : Component
 {
-    /// <summary>The store key set once the player has cleared a wall.</summary>
-    public const string DoneKey = "HoldHintDone";
-
     /// <summary>The last level that shows the hint.</summary>
     public const int LastTeachingLevel = 3;
 
@@ -72,8 +70,8 @@ public sealed class HoldHint : Component
 
     private string? Decide()
     {
-        if (menu?.InGame is not { ActiveSelf: true } || Prefs.GetInt(DoneKey) == 1 || menu.levelId > LastTeachingLevel
-            || Prefs.GetInt("IsStart") != 1 || Time.TimeScale == 0f)
+        if (menu?.InGame is not { ActiveSelf: true } || Prefs.GetInt(PreferenceKeys.HoldHintDone) == 1 || menu.levelId > LastTeachingLevel
+            || Prefs.GetInt(PreferenceKeys.IsStart) != 1 || Time.TimeScale == 0f)
         {
             return null;
         }
@@ -95,10 +93,10 @@ public sealed class HoldHint : Component
         }
         if (ClearedAWall(layout, follower.Distance))
         {
-            Prefs.SetInt(DoneKey, 1);
+            Prefs.SetInt(PreferenceKeys.HoldHintDone, 1);
             return null;
         }
-        var stock = Prefs.GetInt("PlatformsNumber");
+        var stock = Prefs.GetInt(PreferenceKeys.PlatformsNumber);
         var feet = runner.Transform.Position.Y;
         var needed = _now!.Decide(new RunnerReading(follower.Distance, feet, follower.FollowSpeed, stock));
         var soon = _ahead!.Decide(new RunnerReading(follower.Distance + (follower.FollowSpeed * LeadSeconds), feet, follower.FollowSpeed, stock));
@@ -118,7 +116,7 @@ public sealed class HoldHint : Component
     // A wall stops a runner that hits it, so a runner past a wall in a run still going has built over it.
     private bool ClearedAWall(LevelLayout layout, float distance)
     {
-        if (Prefs.GetInt("Dead") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Dead) == 1)
         {
             return false;
         }

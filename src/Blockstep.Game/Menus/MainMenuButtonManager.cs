@@ -8,6 +8,7 @@ using Blockstep.Platform.Notifications;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Sequences;
 using Blockstep.Platform.Settings;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -72,11 +73,11 @@ public sealed class MainMenuButtonManager : Component
         }
     }
 
-    public void CheckVibrationState() => SetSprite(VibrationButton, Prefs.GetInt("Vibration") == 1 ? VibrationOnSprite : VibrationOffSprite);
+    public void CheckVibrationState() => SetSprite(VibrationButton, Prefs.GetInt(PreferenceKeys.Vibration) == 1 ? VibrationOnSprite : VibrationOffSprite);
 
     public void CheckSoundState()
     {
-        var on = Prefs.GetInt("Music") == 1;
+        var on = Prefs.GetInt(PreferenceKeys.Music) == 1;
         AudioSystem.Of(Engine).GlobalVolume = on ? 1f : 0f;
         SetSprite(MusicButton, on ? MusicOnSprite : MusicOffSprite);
     }
@@ -84,30 +85,30 @@ public sealed class MainMenuButtonManager : Component
     public void ToggleMusicButton()
     {
         var audio = AudioSystem.Of(Engine);
-        if (Prefs.GetInt("Music") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Music) == 1)
         {
             audio.GlobalVolume = 0f;
-            Prefs.SetInt("Music", 0);
+            Prefs.SetInt(PreferenceKeys.Music, 0);
             SetSprite(MusicButton, MusicOffSprite);
         }
         else
         {
             audio.GlobalVolume = 1f;
-            Prefs.SetInt("Music", 1);
+            Prefs.SetInt(PreferenceKeys.Music, 1);
             SetSprite(MusicButton, MusicOnSprite);
         }
     }
 
     public void ToggleVibrateButton()
     {
-        if (Prefs.GetInt("Vibration") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Vibration) == 1)
         {
-            Prefs.SetInt("Vibration", 0);
+            Prefs.SetInt(PreferenceKeys.Vibration, 0);
             SetSprite(VibrationButton, VibrationOffSprite);
         }
         else
         {
-            Prefs.SetInt("Vibration", 1);
+            Prefs.SetInt(PreferenceKeys.Vibration, 1);
             SetSprite(VibrationButton, VibrationOnSprite);
         }
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Blockstep.Game.Flow;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -60,9 +61,9 @@ public sealed class PauseMenu : Component
     /// <summary>True while the in-game screen is shown, the run has started and has not ended.</summary>
     public bool RunInProgress =>
         menu?.InGame is { ActiveSelf: true, IsDestroyed: false }
-        && Prefs.GetInt("IsStart") == 1
-        && Prefs.GetInt("LevelComplete") != 1
-        && Prefs.GetInt("Dead") != 1;
+        && Prefs.GetInt(PreferenceKeys.IsStart) == 1
+        && Prefs.GetInt(PreferenceKeys.LevelComplete) != 1
+        && Prefs.GetInt(PreferenceKeys.Dead) != 1;
 
     /// <summary>Pauses the run and shows the "Paused" card; nothing happens when no run is in progress.</summary>
     public void Pause()

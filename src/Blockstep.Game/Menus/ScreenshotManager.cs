@@ -1,6 +1,7 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
 using Blockstep.Platform.Input;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Menus;
 
@@ -21,10 +22,10 @@ public sealed class ScreenshotManager : Component
             Log.Error("No data folder: the screenshot was not saved");
             return;
         }
-        var number = Prefs.HasKey("ScreenshotCounter") ? Prefs.GetInt("ScreenshotCounter") : 0;
+        var number = Prefs.HasKey(PreferenceKeys.ScreenshotCounter) ? Prefs.GetInt(PreferenceKeys.ScreenshotCounter) : 0;
         var path = folder + "/Screenshot" + number + ".png";
         DeviceServices.Of(Engine).Screenshots.Capture(path);
-        Prefs.SetInt("ScreenshotCounter", number + 1);
+        Prefs.SetInt(PreferenceKeys.ScreenshotCounter, number + 1);
         Log.Info($"Screenshot saved to {path}");
     }
 }

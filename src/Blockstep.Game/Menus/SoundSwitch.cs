@@ -1,5 +1,6 @@
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Menus;
 
@@ -9,14 +10,11 @@ namespace Blockstep.Game.Menus;
 /// </summary>
 public static class SoundSwitch
 {
-    /// <summary>The preference key.</summary>
-    public const string Key = "Music";
-
     /// <summary>Whether the stored setting has sound on.</summary>
     public static bool IsOn(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.Prefs.GetInt(Key) == 1;
+        return engine.Prefs.GetInt(PreferenceKeys.Music) == 1;
     }
 
     /// <summary>Brings the global volume in line with the stored setting: 1 when it is 1, 0 otherwise.</summary>
@@ -27,7 +25,7 @@ public static class SoundSwitch
     {
         var on = !IsOn(engine);
         AudioSystem.Of(engine).GlobalVolume = on ? 1f : 0f;
-        engine.Prefs.SetInt(Key, on ? 1 : 0);
+        engine.Prefs.SetInt(PreferenceKeys.Music, on ? 1 : 0);
         return on;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Menus;
@@ -14,7 +15,7 @@ public sealed class StoredNumberLabel : Component
     public Text? label;
 
     /// <summary>The store key shown.</summary>
-    public string key = "levelId";
+    public string key = PreferenceKeys.LevelId;
 
     /// <summary>Text before the number.</summary>
     public string prefix = "";

@@ -2,6 +2,7 @@ using System.Globalization;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Rewards;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Rewards;
 
@@ -48,7 +49,7 @@ public sealed partial class DailyRewardManager : Component
         var calendar = Calendar;
         Log.Debug("Daily rewards: setting up the calendar");
         Log.Debug(calendar.Count.ToString(CultureInfo.InvariantCulture));
-        var week = Prefs.GetInt("RewardCurrentWeek");
+        var week = Prefs.GetInt(PreferenceKeys.RewardCurrentWeek);
         for (var day = 1; day <= calendar.Count; day++)
         {
             if (week >= 2)
@@ -88,18 +89,18 @@ public sealed partial class DailyRewardManager : Component
 
         if (entry.type == "coins")
         {
-            Prefs.SetInt("Coins", Saturating.Add(Prefs.GetInt("Coins"), entry.reward));
+            Prefs.SetInt(PreferenceKeys.Coins, Saturating.Add(Prefs.GetInt(PreferenceKeys.Coins), entry.reward));
         }
         else if (entry.type is "stair" or "character")
         {
             GiveItem(entry);
-            Prefs.SetInt("reward_" + entry.type + "_" + entry.index, 1);
+            Prefs.SetInt(PreferenceKeys.Reward(entry.type, entry.index), 1);
         }
 
         if (day == calendar.Count)
         {
             Log.Debug("WeekFinished");
-            Prefs.SetInt("RewardCurrentWeek", Saturating.Add(Prefs.GetInt("RewardCurrentWeek"), 1));
+            Prefs.SetInt(PreferenceKeys.RewardCurrentWeek, Saturating.Add(Prefs.GetInt(PreferenceKeys.RewardCurrentWeek), 1));
         }
 
         var notifications = NotificationsManager.InstanceIn(Engine);

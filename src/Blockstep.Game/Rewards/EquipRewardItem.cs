@@ -1,5 +1,6 @@
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Rewards;
@@ -37,7 +38,7 @@ public sealed class EquipRewardItem : Component
     /// <summary>Equips the item if the calendar has given it and the shop owns it.</summary>
     public void Equip()
     {
-        if (Prefs.GetInt("reward_" + rewardType + "_" + rewardIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)) != 1 || purchaseManager is null)
+        if (Prefs.GetInt(PreferenceKeys.Reward(rewardType, rewardIndex)) != 1 || purchaseManager is null)
         {
             return;
         }

@@ -1,14 +1,12 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rewards;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Rewards;
 
 /// <summary>Adds the amount of every claim of the daily calendar to the reward tally "MY_REWARD_KEY" and writes the store to disk at once.</summary>
 public sealed class IntegrationDailyRewards : Component
 {
-    /// <summary>The tally's preference key.</summary>
-    public const string TallyKey = "MY_REWARD_KEY";
-
     protected override void OnEnable() => DailyRewards.Of(Engine).Daily.OnClaimPrize += OnClaimPrizeDailyRewards;
 
     protected override void OnDisable() => DailyRewards.Of(Engine).Daily.OnClaimPrize -= OnClaimPrizeDailyRewards;
@@ -26,7 +24,7 @@ public sealed class IntegrationDailyRewards : Component
         var engine = owner.Engine;
         engine.Log.Debug(entry.unit);
         engine.Log.Debug(entry.reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        engine.Prefs.SetInt(TallyKey, Saturating.Add(engine.Prefs.GetInt(TallyKey), entry.reward));
+        engine.Prefs.SetInt(PreferenceKeys.RewardTally, Saturating.Add(engine.Prefs.GetInt(PreferenceKeys.RewardTally), entry.reward));
         engine.Prefs.Save();
     }
 }

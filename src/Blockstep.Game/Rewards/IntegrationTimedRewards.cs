@@ -1,5 +1,6 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rewards;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Rewards;
 
@@ -20,7 +21,7 @@ public sealed class IntegrationTimedRewards : Component
         var entry = DailyRewards.Of(Engine).Timed.GetReward(index);
         if (entry.type == "coins")
         {
-            Prefs.SetInt("Coins", Saturating.Add(Prefs.GetInt("Coins"), entry.reward));
+            Prefs.SetInt(PreferenceKeys.Coins, Saturating.Add(Prefs.GetInt(PreferenceKeys.Coins), entry.reward));
         }
         IntegrationDailyRewards.AddToTally(this, entry);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Services;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Rewards;
 
@@ -12,7 +13,6 @@ namespace Blockstep.Game.Rewards;
 /// </summary>
 public sealed class RatingTest : Component, IRatingController
 {
-    private const string StateKey = "rma_state";
     private const string DateTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
 
     /// <summary>The thresholds, taken from the prompt's settings when the controller is created.</summary>
@@ -74,7 +74,7 @@ public sealed class RatingTest : Component, IRatingController
     /// <summary>The stored state, or null when there is none (absent, empty, or unreadable, with a warning).</summary>
     public ControllerStateInfo? LoadStateInfo()
     {
-        var json = Prefs.GetString(StateKey);
+        var json = Prefs.GetString(PreferenceKeys.RatingState);
         if (string.IsNullOrEmpty(json))
         {
             return null;
@@ -89,14 +89,14 @@ public sealed class RatingTest : Component, IRatingController
         catch (JsonException ex)
         {
             // A damaged state must not stop every launch: start again from a new one.
-            Log.Warning($"The rating state \"{StateKey}\" could not be read ({ex.Message}); starting from a new state");
+            Log.Warning($"The rating state \"{PreferenceKeys.RatingState}\" could not be read ({ex.Message}); starting from a new state");
             return null;
         }
     }
 
     /// <summary>Writes <paramref name="stateInfo"/> to "rma_state" as one line of JSON.</summary>
     public void SaveStateInfo(ControllerStateInfo stateInfo) =>
-        Prefs.SetString(StateKey, JsonSerializer.Serialize(stateInfo));
+        Prefs.SetString(PreferenceKeys.RatingState, JsonSerializer.Serialize(stateInfo));
 
     /// <summary>Counts one more launch and saves.</summary>
     public void RecordAppLaunch()

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Rewards;
@@ -21,7 +21,7 @@ public sealed class RewardItemBadge : Component
 
     /// <summary>Whether the calendar has given the item.</summary>
     public bool IsWon => equip is not null
-        && Prefs.GetInt("reward_" + equip.rewardType + "_" + equip.rewardIndex.ToString(CultureInfo.InvariantCulture)) == 1;
+        && Prefs.GetInt(PreferenceKeys.Reward(equip.rewardType, equip.rewardIndex)) == 1;
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -60,9 +61,9 @@ public sealed class AddPlatforms : Component
         }
 
         GameObject.SetActive(false);
-        var n = Prefs.GetInt("PlatformsNumber");
+        var n = Prefs.GetInt(PreferenceKeys.PlatformsNumber);
         nowPlatforms = n + addNumber <= maxPlatfroms ? n + addNumber : maxPlatfroms;
-        Prefs.SetInt("PlatformsNumber", nowPlatforms);
+        Prefs.SetInt(PreferenceKeys.PlatformsNumber, nowPlatforms);
         if (haveAudio)
         {
             PickupSound.PlayOnce(audioSource, audioManager);

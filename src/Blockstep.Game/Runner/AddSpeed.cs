@@ -1,6 +1,7 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -19,8 +20,8 @@ public sealed class AddSpeed : Component
         {
             return;
         }
-        Prefs.SetFloat("Speed", playerSpeed);
-        Prefs.SetFloat("spawnerTime", Prefs.GetFloat("spawnerTime") * 0.5f);
+        Prefs.SetFloat(PreferenceKeys.Speed, playerSpeed);
+        Prefs.SetFloat(PreferenceKeys.SpawnerTime, Prefs.GetFloat(PreferenceKeys.SpawnerTime) * 0.5f);
         var follower = FindWithTag("Player")?.GetComponent<PathFollower>();
         if (follower is not null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -27,13 +28,13 @@ public sealed class CameraFollow : Component
     protected override void Start()
     {
         player = FindWithTag("Player");
-        Direction = Prefs.GetInt("Direction");
+        Direction = Prefs.GetInt(PreferenceKeys.Direction);
         ChangeDirection();
     }
 
     protected override void FixedUpdate()
     {
-        var stored = Prefs.GetInt("Direction");
+        var stored = Prefs.GetInt(PreferenceKeys.Direction);
         if (stored != Direction)
         {
             Direction = stored;

@@ -1,5 +1,6 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -15,7 +16,7 @@ public sealed class ChangeDirection : Component
         {
             return;
         }
-        Prefs.SetInt("Direction", SetDirection);
+        Prefs.SetInt(PreferenceKeys.Direction, SetDirection);
         Destroy(GameObject);
     }
 }

@@ -2,6 +2,7 @@ using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -62,12 +63,12 @@ public sealed class DeadPlatform : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag("Player") || Check || Prefs.GetInt("Dead") == 1)
+        if (!collision.GameObject.CompareTag("Player") || Check || Prefs.GetInt(PreferenceKeys.Dead) == 1)
         {
             return;
         }
 
-        var d = Prefs.GetInt("Direction");
+        var d = Prefs.GetInt(PreferenceKeys.Direction);
         var player = FindWithTag("Player");
         rb = player?.GetComponent<Rigidbody>();
         // The follower is taken again in both directions: the character may have been replaced since the
@@ -86,8 +87,8 @@ public sealed class DeadPlatform : Component
             rb?.AddForce(-forward * thrust1, ForceMode.Impulse);
         }
 
-        deads = Prefs.GetInt("Deads") + 1;
-        Prefs.SetInt("Deads", deads);
+        deads = Prefs.GetInt(PreferenceKeys.Deads) + 1;
+        Prefs.SetInt(PreferenceKeys.Deads, deads);
         if (splineFollower is not null)
         {
             splineFollower.Follow = false;
@@ -111,7 +112,7 @@ public sealed class DeadPlatform : Component
             Check = false;
             time = 0f;
             rb = FindWithTag("Player")?.GetComponent<Rigidbody>();
-            var d = Prefs.GetInt("Direction");
+            var d = Prefs.GetInt(PreferenceKeys.Direction);
             var forward = Transform.Forward;
             rb?.AddForce(d == 0 ? forward * thrust2 : -forward * thrust2, ForceMode.Impulse);
         }

@@ -1,6 +1,7 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -45,10 +46,10 @@ public sealed class Platform : Component
     protected override void Start()
     {
         rb = GetComponent<Rigidbody>();
-        direction = Prefs.GetInt("Direction");
+        direction = Prefs.GetInt(PreferenceKeys.Direction);
         time = 0f;
         time2 = 0f;
-        if (Prefs.GetInt("Vibration") == 1)
+        if (Prefs.GetInt(PreferenceKeys.Vibration) == 1)
         {
             DeviceServices.Of(Engine).Vibration.Vibrate(vibrationPower);
         }
@@ -67,7 +68,7 @@ public sealed class Platform : Component
         {
             // The turned run goes toward -x: the block is behind the runner once the runner's x is lower.
             x = position.X - distance;
-            if (Prefs.GetFloat("PlayerX") < x)
+            if (Prefs.GetFloat(PreferenceKeys.PlayerX) < x)
             {
                 ReleaseStep();
             }
@@ -75,7 +76,7 @@ public sealed class Platform : Component
         else
         {
             z = position.Z + distance;
-            if (Prefs.GetFloat("PlayerZ") > z)
+            if (Prefs.GetFloat(PreferenceKeys.PlayerZ) > z)
             {
                 ReleaseStep();
             }

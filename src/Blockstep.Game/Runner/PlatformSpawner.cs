@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Runner;
 
@@ -81,8 +82,8 @@ public sealed class PlatformSpawner : Component
     protected override void Awake()
     {
         platformsNumber = 0;
-        Prefs.SetInt("PlatformsNumber", 0);
-        Prefs.SetFloat("spawnerTime", 0.016f);
+        Prefs.SetInt(PreferenceKeys.PlatformsNumber, 0);
+        Prefs.SetFloat(PreferenceKeys.SpawnerTime, 0.016f);
         down = false;
         spawned = false;
         first = true;
@@ -104,13 +105,13 @@ public sealed class PlatformSpawner : Component
             down = true;
         }
 
-        if (Prefs.GetInt("IsStart") != 1)
+        if (Prefs.GetInt(PreferenceKeys.IsStart) != 1)
         {
             return;
         }
-        timeMax = Prefs.GetFloat("spawnerTime");
-        direction = Prefs.GetInt("Direction");
-        if (Prefs.GetInt("PlatformsNumber") != platformsNumber)
+        timeMax = Prefs.GetFloat(PreferenceKeys.SpawnerTime);
+        direction = Prefs.GetInt(PreferenceKeys.Direction);
+        if (Prefs.GetInt(PreferenceKeys.PlatformsNumber) != platformsNumber)
         {
             CheckPlatforms();
         }
@@ -150,7 +151,7 @@ public sealed class PlatformSpawner : Component
     /// <summary>Tries to lay one block; nothing happens while building is off or the stock is empty.</summary>
     public void SpawnPlatform()
     {
-        if (Prefs.GetInt("SpawnOn") != 1 || Prefs.GetInt("PlatformsNumber") < 1)
+        if (Prefs.GetInt(PreferenceKeys.SpawnOn) != 1 || Prefs.GetInt(PreferenceKeys.PlatformsNumber) < 1)
         {
             return;
         }
@@ -209,7 +210,7 @@ public sealed class PlatformSpawner : Component
     /// <summary>Takes the stock from the store and shows exactly that many backpack blocks.</summary>
     public void CheckPlatforms()
     {
-        platformsNumber = Prefs.GetInt("PlatformsNumber");
+        platformsNumber = Prefs.GetInt(PreferenceKeys.PlatformsNumber);
         for (var i = 0; i < spawnedBlocks.Count; i++)
         {
             spawnedBlocks[i].SetActive(i < platformsNumber);
@@ -230,7 +231,7 @@ public sealed class PlatformSpawner : Component
             spawnedPlatforms.Add(platform);
         }
         platformsNumber--;
-        Prefs.SetInt("PlatformsNumber", platformsNumber);
+        Prefs.SetInt(PreferenceKeys.PlatformsNumber, platformsNumber);
         CheckPlatforms();
         first = false;
         return block;

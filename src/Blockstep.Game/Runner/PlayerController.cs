@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Runner;
@@ -37,8 +38,8 @@ public sealed class PlayerController : Component
         animator = Name is "Char_R_1" or "Char_R_2" && Transform.ChildCount > 0
             ? Transform.GetChild(0).GameObject.GetComponent<Animator>()
             : GetComponent<Animator>();
-        Prefs.SetInt("Direction", 0);
-        Prefs.SetInt("Deads", 0);
+        Prefs.SetInt(PreferenceKeys.Direction, 0);
+        Prefs.SetInt(PreferenceKeys.Deads, 0);
         direction = 0;
         gameLose = false;
         if (rb is not null)
@@ -55,28 +56,28 @@ public sealed class PlayerController : Component
 
     protected override void FixedUpdate()
     {
-        deads = Prefs.GetInt("Deads");
-        if (deads >= maxLives && Prefs.GetInt("LevelCompeted") != 1)
+        deads = Prefs.GetInt(PreferenceKeys.Deads);
+        if (deads >= maxLives && Prefs.GetInt(PreferenceKeys.LevelCompeted) != 1)
         {
-            Prefs.SetInt("Dead", 1);
-            Prefs.SetInt("IsStart", 0);
+            Prefs.SetInt(PreferenceKeys.Dead, 1);
+            Prefs.SetInt(PreferenceKeys.IsStart, 0);
             Anim_Dizzy();
             gameLose = true;
         }
 
         var position = Transform.Position;
-        Prefs.SetFloat("PlayerX", position.X);
-        Prefs.SetFloat("PlayerZ", position.Z);
+        Prefs.SetFloat(PreferenceKeys.PlayerX, position.X);
+        Prefs.SetFloat(PreferenceKeys.PlayerZ, position.Z);
 
-        Prefs.SetFloat("Speed", 0f);
-        speed = Prefs.GetFloat("Speed");
-        isStarted = Prefs.GetInt("IsStart") == 1;
+        Prefs.SetFloat(PreferenceKeys.Speed, 0f);
+        speed = Prefs.GetFloat(PreferenceKeys.Speed);
+        isStarted = Prefs.GetInt(PreferenceKeys.IsStart) == 1;
         if (isStarted && speed != 0f)
         {
             Transform.Position += Transform.Forward * speed * Time.DeltaTime;
         }
 
-        var stored = Prefs.GetInt("Direction");
+        var stored = Prefs.GetInt(PreferenceKeys.Direction);
         if (direction != stored)
         {
             direction = stored;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Settings;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Services;
@@ -37,7 +38,7 @@ public sealed class AdManager : Component
 
     protected override void Start()
     {
-        var nonPersonalized = Prefs.GetInt("NonPersonalizedAds");
+        var nonPersonalized = Prefs.GetInt(PreferenceKeys.NonPersonalizedAds);
         _agent = AdNetworkHost.Of(Engine).Network;
         _agent.PauseGame = true;
         _agent.SetConsent(nonPersonalized == 0);
@@ -187,7 +188,7 @@ public sealed class AdManager : Component
     private void RewardedVideoOnAdRewardedEvent(AdPlacement placement, AdInfo adInfo)
     {
         PlaceTextEffect();
-        Prefs.SetInt("Coins", Prefs.GetInt("Coins") + RewardCoins);
+        Prefs.SetInt(PreferenceKeys.Coins, Prefs.GetInt(PreferenceKeys.Coins) + RewardCoins);
         // A paid reward is written to disk at once, not at the next periodic flush.
         Prefs.Save();
         rewardedBtnWin?.SetActive(false);

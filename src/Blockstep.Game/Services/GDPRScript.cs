@@ -1,6 +1,7 @@
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Ads.Consent;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Game.Services;
 
@@ -68,7 +69,7 @@ public sealed class GDPRScript : Component
         {
             return;
         }
-        Prefs.SetInt("NonPersonalizedAds", allowed ? 0 : 1);
+        Prefs.SetInt(PreferenceKeys.NonPersonalizedAds, allowed ? 0 : 1);
         Prefs.Save();
         AdNetworkHost.Of(Engine).Network.SetConsent(allowed);
     }

@@ -4,6 +4,7 @@ using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Sequences;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Shop;
@@ -181,7 +182,7 @@ public sealed class PurchaseManager : Component
             return;
         }
 
-        var balance = Prefs.GetInt("Coins", 0);
+        var balance = Prefs.GetInt(PreferenceKeys.Coins, 0);
         var label = Label(button);
         if (label is null || !int.TryParse(label.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price))
         {
@@ -205,7 +206,7 @@ public sealed class PurchaseManager : Component
             return;
         }
 
-        Prefs.SetInt("Coins", balance - price);
+        Prefs.SetInt(PreferenceKeys.Coins, balance - price);
         purchasedItems.Add(name);
         SetLook(button, tabActive, SelectLabel);
         SaveData();

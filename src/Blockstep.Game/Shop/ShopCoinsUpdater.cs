@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Game.Shop;
@@ -15,7 +16,7 @@ public sealed class ShopCoinsUpdater : Component
 
     protected override void Update()
     {
-        var coins = Prefs.GetInt("Coins", 0);
+        var coins = Prefs.GetInt(PreferenceKeys.Coins, 0);
         // The label is written only when the number changes; the text stays the same otherwise.
         if (coinsText is not null && (coins != _shown || coinsText.Value.Length == 0))
         {

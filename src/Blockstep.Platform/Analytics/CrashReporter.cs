@@ -172,7 +172,7 @@ public sealed class CrashReporter : IDisposable
     /// <summary>Remembers the level being played, read on the main thread, for reports written from any thread.</summary>
     internal void NoteFrame()
     {
-        var level = _engine.Prefs.GetInt("levelId");
+        var level = _engine.Prefs.GetInt(PreferenceKeys.LevelId);
         lock (_gate)
         {
             _level = level;

@@ -1,5 +1,6 @@
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Device;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Platform.Services;
@@ -83,7 +84,7 @@ public sealed class RatingDialogPrompt : Component, IRatingPrompt
     {
         Close();
         _controller?.DidClickOnOkButton();
-        Prefs.SetInt("Reviewed", 1);
+        Prefs.SetInt(PreferenceKeys.Reviewed, 1);
         DeviceServices.Of(Engine).UrlOpener.Open(storePageUrl);
     }
 

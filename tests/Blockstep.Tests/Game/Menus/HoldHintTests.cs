@@ -4,6 +4,7 @@ using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Input;
+using Blockstep.Platform.Storage;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Tests.Game.Menus;
@@ -32,7 +33,7 @@ public sealed class HoldHintTests
         Assert.Equal(["Hold!"], shown);
         // In time to react: well before the runner reaches the wall.
         Assert.True(wall.Start - firstShownAt > 3f, $"shown {wall.Start - firstShownAt} m before the wall");
-        Assert.Equal(0, host.Prefs.GetInt(HoldHint.DoneKey));
+        Assert.Equal(0, host.Prefs.GetInt(PreferenceKeys.HoldHintDone));
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class HoldHintTests
             {
                 shown.Add(s);
             }
-            return host.Prefs.GetInt(HoldHint.DoneKey) == 1;
+            return host.Prefs.GetInt(PreferenceKeys.HoldHintDone) == 1;
         }, 30f));
         Assert.Contains("Hold!", shown);
         host.Frame();
@@ -76,7 +77,7 @@ public sealed class HoldHintTests
         var host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)), ThrowCallbackExceptions = true });
         if (done)
         {
-            host.Prefs.SetInt(HoldHint.DoneKey, 1);
+            host.Prefs.SetInt(PreferenceKeys.HoldHintDone, 1);
         }
         host.Boot();
         host.Frames(3);
