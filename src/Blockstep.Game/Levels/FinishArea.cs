@@ -45,9 +45,9 @@ public static class FinishArea
     /// <summary>Total length from the no-build zone's start to the back wall with zones <paramref name="zoneLength"/> long.</summary>
     public static float TotalLengthFor(float zoneLength) => NoBuildLength + (9 * zoneLength) + LastZoneLength + 0.5f;
 
-    private static readonly Material s_gate = new("FinishGate", Color.FromBytes(255, 255, 255));
-    private static readonly Material s_post = new("FinishPost", Color.FromBytes(60, 64, 78));
-    private static readonly Material s_wall = new("BackWall", Color.FromBytes(250, 244, 230));
+    private static readonly Material s_gate = new Material("FinishGate", Color.FromBytes(255, 255, 255)).Freeze();
+    private static readonly Material s_post = new Material("FinishPost", Color.FromBytes(60, 64, 78)).Freeze();
+    private static readonly Material s_wall = new Material("BackWall", Color.FromBytes(250, 244, 230)).Freeze();
 
     /// <summary>
     /// Builds the finish starting at <paramref name="start"/> (ground height) along the unit axis

@@ -27,9 +27,9 @@ public sealed class LevelKit(SceneContext context)
     /// <summary>Thickness of the ground tiles below the path.</summary>
     public const float GroundDepth = 0.6f;
 
-    private static readonly Material s_ground = new("Ground", Color.FromBytes(238, 232, 220));
-    private static readonly Material s_groundEdge = new("GroundEdge", Color.FromBytes(206, 198, 184));
-    private static readonly Material s_sea = new("Sea", Color.FromBytes(92, 180, 230));
+    private static readonly Material s_ground = new Material("Ground", Color.FromBytes(238, 232, 220)).Freeze();
+    private static readonly Material s_groundEdge = new Material("GroundEdge", Color.FromBytes(206, 198, 184)).Freeze();
+    private static readonly Material s_sea = new Material("Sea", Color.FromBytes(92, 180, 230)).Freeze();
 
     /// <summary>The scene being built.</summary>
     public SceneContext Context { get; } = context;

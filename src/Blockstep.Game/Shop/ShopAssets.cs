@@ -13,10 +13,10 @@ public static class ShopAssets
     /// <summary>Pixel size of a character portrait.</summary>
     public const int PortraitSize = 192;
 
-    private static readonly Lazy<Texture2D[]> s_stairTextures = new(Assets.Blocks.StairTextures.CreateAll);
+    private static readonly Lazy<Texture2D[]> s_stairTextures = new(static () => [.. Assets.Blocks.StairTextures.CreateAll().Select(static t => t.Freeze())]);
     private static readonly Lazy<Sprite[]> s_stairSprites = new(() => [.. s_stairTextures.Value.Select(static t => new Sprite(t.Name, t))]);
     private static readonly Lazy<Sprite[]> s_portraits = new(() =>
-        [.. CharacterCatalog.All.Select(static look => CharacterPortrait.Render(CharacterFactory.Create(look), look.Name, PortraitSize))]);
+        [.. CharacterCatalog.All.Select(static look => CharacterPortrait.Render(CharacterFactory.Create(look), look.Name, PortraitSize).Freeze())]);
 
     /// <summary>The stair textures, by item number - 1; each named by its item name.</summary>
     public static Texture2D[] StairTextures => s_stairTextures.Value;

@@ -61,6 +61,6 @@ public static class ShopSprites
             var c = Color.Lerp(top, bottom, y / (float)(height - 1));
             return new Color(c.R, c.G, c.B, c.A * alpha).ToColor32();
         });
-        return new Sprite(name, texture);
+        return new Sprite(name, texture.Freeze());
     }
 }

@@ -118,7 +118,7 @@ public abstract class Component
     /// <summary>The first active object with the name, or null.</summary>
     protected GameObject? Find(string name) => Engine.Find(name);
 
-    /// <summary>The first active and enabled component of type <typeparamref name="T"/> in the world, or null.</summary>
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active object, enabled or not, or null (see <see cref="Engine.FindObjectOfType{T}"/>).</summary>
     protected T? FindObjectOfType<T>() where T : class => Engine.FindObjectOfType<T>();
 
     /// <summary>Starts a timed sequence owned by this component and runs it up to its first wait.</summary>

@@ -5,6 +5,8 @@ namespace Blockstep.Platform.Core;
 
 public sealed partial class Engine
 {
+    private readonly Stack<List<Component>> _deliveryLists = new();
+
     /// <summary>
     /// Runs one frame: first-frame routines, as many fixed physics steps as the accumulated (clamped,
     /// scaled) time allows — each running every per-step routine, then the modules' step (physics,

@@ -11,4 +11,12 @@ public sealed class Sprite(string name, Texture2D texture)
 
     /// <summary>The region of the texture: x, y from the top left, width, height; the whole texture by default.</summary>
     public (int X, int Y, int Width, int Height) Region { get; init; } = (0, 0, texture.Width, texture.Height);
+
+    /// <summary>Freezes the texture (<see cref="Texture2D.Freeze"/>), for a sprite shared between worlds.</summary>
+    /// <returns>This sprite.</returns>
+    public Sprite Freeze()
+    {
+        Texture.Freeze();
+        return this;
+    }
 }

@@ -2,7 +2,8 @@ namespace Blockstep.Platform.Rendering;
 
 /// <summary>
 /// A named texture whose pixels are made in code (row 0 at the top). The renderer uploads it on first use
-/// and again whenever <see cref="Version"/> changes.
+/// and again whenever <see cref="Version"/> changes. A texture kept in a static cache and handed to every world is
+/// frozen (<see cref="Freeze"/>).
 /// </summary>
 public sealed class Texture2D
 {
@@ -29,7 +30,18 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Smooth (bilinear, mipmapped) sampling instead of nearest pixels.</summary>
-    public bool Smooth { get; set; } = true;
+    public bool Smooth
+    {
+        get;
+        set
+        {
+            ThrowIfReadOnly();
+            field = value;
+        }
+    } = true;
+
+    /// <summary>True once <see cref="Freeze"/> was called: every change throws.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>Increases with every change of the pixels.</summary>
     public int Version { get; private set; }
@@ -41,8 +53,10 @@ public sealed class Texture2D
     public Color32 GetPixel(int x, int y) => _pixels[(y * Width) + x];
 
     /// <summary>Replaces all pixels (row by row from the top).</summary>
+    /// <exception cref="InvalidOperationException">The texture is frozen.</exception>
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
+        ThrowIfReadOnly();
         if (pixels.Length != _pixels.Length)
         {
             throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}.", nameof(pixels));
@@ -52,8 +66,11 @@ public sealed class Texture2D
     }
 
     /// <summary>Fills every pixel from a function of its position.</summary>
+    /// <exception cref="InvalidOperationException">The texture is frozen.</exception>
     public void Fill(Func<int, int, Color32> pixelAt)
     {
+        ArgumentNullException.ThrowIfNull(pixelAt);
+        ThrowIfReadOnly();
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
@@ -62,5 +79,21 @@ public sealed class Texture2D
             }
         }
         Version++;
+    }
+
+    /// <summary>Makes the texture read-only for good, for sharing between worlds.</summary>
+    /// <returns>This texture.</returns>
+    public Texture2D Freeze()
+    {
+        IsReadOnly = true;
+        return this;
+    }
+
+    private void ThrowIfReadOnly()
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"The shared texture '{Name}' cannot be changed; make a new Texture2D instead.");
+        }
     }
 }

@@ -44,7 +44,7 @@ public static class ZoneLabels
         {
             if (!s_cache.TryGetValue(multiplier, out var texture))
             {
-                texture = Draw("x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), ZoneColor(multiplier));
+                texture = Draw("x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), ZoneColor(multiplier)).Freeze();
                 s_cache[multiplier] = texture;
             }
             return texture;

@@ -28,10 +28,10 @@ public static class LookTemplates
 
     private static readonly Lazy<Mesh> s_puffMesh = new(() => MeshBuilder.Ball(1));
     // Unlit: a cloud reads the same white from every side, whichever way the run has turned toward the sun.
-    private static readonly Lazy<Material> s_cloudMaterial = new(() => new Material("Cloud", Color.White) { Unlit = true });
+    private static readonly Lazy<Material> s_cloudMaterial = new(() => new Material("Cloud", Color.White) { Unlit = true }.Freeze());
     private static readonly Lazy<Mesh> s_starMesh = new(() => BuildStarMesh(5, StarOuterRadius, StarOuterRadius * 0.42f, StarOuterRadius * 0.18f));
     // A star glows on its own (unlit, through the fog) and belongs to the sky: drawn behind the play space.
-    private static readonly Lazy<Material> s_starMaterial = new(() => new Material("Star", Color.FromBytes(255, 246, 200)) { Unlit = true, IgnoresFog = true, Background = true });
+    private static readonly Lazy<Material> s_starMaterial = new(() => new Material("Star", Color.FromBytes(255, 246, 200)) { Unlit = true, IgnoresFog = true, Background = true }.Freeze());
 
     /// <summary>The material all cloud puffs share.</summary>
     public static Material CloudMaterial => s_cloudMaterial.Value;

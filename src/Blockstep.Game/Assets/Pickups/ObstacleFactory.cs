@@ -67,7 +67,7 @@ public static class ObstacleFactory
         }
         var mesh = new Mesh(string.Create(CultureInfo.InvariantCulture, $"DeadlyWall {size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}"));
         mesh.SetData(vertices, source.Indices, source.Normals, source.Uv);
-        var material = new Material("DeadlyWall") { MainTexture = StripeTexture.Create(size.X, size.Y) };
+        var material = new Material("DeadlyWall") { MainTexture = StripeTexture.Create(size.X, size.Y) }.Freeze();
         return (mesh, material);
     }
 }

@@ -21,13 +21,13 @@ public static class PickupFactory
     public const float CoinSpin = 18f;
 
     // Coins keep their gold through the fog, so a row far ahead reads as coins, not as pale khaki discs.
-    private static readonly Lazy<Material> s_gold = new(() => new Material("Coin_Gold", Color.FromBytes(255, 190, 32)) { IgnoresFog = true });
-    private static readonly Lazy<Material> s_goldLight = new(() => new Material("Coin_Emblem", Color.FromBytes(255, 228, 120)) { IgnoresFog = true });
-    private static readonly Lazy<Material> s_pad = new(() => new Material("SpeedPad", Color.FromBytes(32, 150, 245)));
-    private static readonly Lazy<Material> s_padRim = new(() => new Material("SpeedPad_Rim", Color.FromBytes(20, 70, 150)));
-    private static readonly Lazy<Material> s_arrow = new(() => new Material("Arrow", Color.FromBytes(255, 236, 80)));
-    private static readonly Lazy<Material> s_gate = new(() => new Material("Gate", Color.FromBytes(250, 250, 252)));
-    private static readonly Lazy<Material> s_gateAccent = new(() => new Material("Gate_Accent", Color.FromBytes(255, 122, 40)));
+    private static readonly Lazy<Material> s_gold = new(() => new Material("Coin_Gold", Color.FromBytes(255, 190, 32)) { IgnoresFog = true }.Freeze());
+    private static readonly Lazy<Material> s_goldLight = new(() => new Material("Coin_Emblem", Color.FromBytes(255, 228, 120)) { IgnoresFog = true }.Freeze());
+    private static readonly Lazy<Material> s_pad = new(() => new Material("SpeedPad", Color.FromBytes(32, 150, 245)).Freeze());
+    private static readonly Lazy<Material> s_padRim = new(() => new Material("SpeedPad_Rim", Color.FromBytes(20, 70, 150)).Freeze());
+    private static readonly Lazy<Material> s_arrow = new(() => new Material("Arrow", Color.FromBytes(255, 236, 80)).Freeze());
+    private static readonly Lazy<Material> s_gate = new(() => new Material("Gate", Color.FromBytes(250, 250, 252)).Freeze());
+    private static readonly Lazy<Material> s_gateAccent = new(() => new Material("Gate_Accent", Color.FromBytes(255, 122, 40)).Freeze());
     private static readonly Lazy<Mesh> s_arrowMesh = new(() => ArrowMesh.Build());
 
     /// <summary>

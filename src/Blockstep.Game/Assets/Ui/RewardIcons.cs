@@ -45,7 +45,7 @@ public static class RewardIcons
     private static ReadOnlyCollection<Sprite> DrawAll()
     {
         var sprites = new Sprite[s_recipes.Length];
-        Parallel.For(0, sprites.Length, i => sprites[i] = new IconPainter().Fill(s_recipes[i].Shape(), Color.White).RenderSprite(s_recipes[i].Name, UiIcons.Size));
+        Parallel.For(0, sprites.Length, i => sprites[i] = new IconPainter().Fill(s_recipes[i].Shape(), Color.White).RenderSprite(s_recipes[i].Name, UiIcons.Size).Freeze());
         return Array.AsReadOnly(sprites);
     }
 

@@ -86,7 +86,7 @@ public static class UiIcons
     private static ReadOnlyCollection<Sprite> DrawAll()
     {
         var sprites = new Sprite[s_recipes.Length];
-        Parallel.For(0, sprites.Length, i => sprites[i] = s_recipes[i].Draw().RenderSprite(s_recipes[i].Name, Size));
+        Parallel.For(0, sprites.Length, i => sprites[i] = s_recipes[i].Draw().RenderSprite(s_recipes[i].Name, Size).Freeze());
         return Array.AsReadOnly(sprites);
     }
 

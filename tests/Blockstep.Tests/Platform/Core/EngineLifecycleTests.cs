@@ -120,6 +120,27 @@ public sealed class EngineLifecycleTests
     }
 
     [Fact]
+    public void Find_by_type_skips_inactive_objects_but_not_disabled_components_unless_asked_for_enabled_ones()
+    {
+        Probe? disabled = null;
+        Probe? enabled = null;
+        var scenes = new SceneRegistry().Register(0, ctx =>
+        {
+            var parent = ctx.CreateObject("parent");
+            ctx.CreateObject("under", parent.Transform).AddComponent<Probe>();
+            parent.SetActive(false);
+            disabled = ctx.CreateObject("disabled").AddComponent<Probe>();
+            disabled.Enabled = false;
+            enabled = ctx.CreateObject("enabled").AddComponent<Probe>();
+        });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+
+        Assert.Same(disabled, host.Engine.FindObjectOfType<Probe>());
+        Assert.Same(enabled, host.Engine.FindEnabledObjectOfType<Probe>());
+        Assert.Equal([disabled!, enabled!], host.Engine.FindObjectsOfType<Probe>());
+    }
+
+    [Fact]
     public void Find_with_tag_skips_inactive_objects_and_inactive_parents()
     {
         var scenes = new SceneRegistry().Register(0, ctx =>

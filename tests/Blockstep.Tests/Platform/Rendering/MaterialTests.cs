@@ -62,4 +62,32 @@ public sealed class MaterialTests
         Assert.NotSame(sharedRenderer.SharedMaterial, copy2.SharedMaterial);
         Assert.Equal(Color.Black, copy2.SharedMaterial!.MainColor);
     }
+
+    [Fact]
+    public void A_frozen_material_refuses_every_change_freezes_its_textures_and_gives_writable_copies()
+    {
+        var texture = new Texture2D("t", 2, 2);
+        var shared = new Material("Shared", Red) { MainTexture = texture }.Freeze();
+
+        Assert.True(shared.IsReadOnly);
+        Assert.True(texture.IsReadOnly);
+        Assert.Throws<InvalidOperationException>(() => shared.MainColor = Color.Black);
+        Assert.Throws<InvalidOperationException>(() => shared.MainTexture = null);
+        Assert.Throws<InvalidOperationException>(() => shared.Name = "Other");
+        Assert.Throws<InvalidOperationException>(() => shared.Unlit = true);
+        Assert.Throws<InvalidOperationException>(() => shared.IgnoresFog = true);
+        Assert.Throws<InvalidOperationException>(() => shared.Background = true);
+        Assert.Throws<InvalidOperationException>(() => texture.SetPixels(new Color32[4]));
+        Assert.Throws<InvalidOperationException>(() => texture.Fill(static (_, _) => default));
+        Assert.Throws<InvalidOperationException>(() => texture.Smooth = false);
+        Assert.Equal(Red, shared.MainColor);
+        Assert.Equal(0, texture.Version);
+
+        var own = new GameObject("a").AddComponent<MeshRenderer>();
+        own.SharedMaterial = shared;
+        own.Material.MainColor = Color.Black;
+        Assert.False(own.Material.IsReadOnly);
+        Assert.Equal(Color.Black, own.Material.MainColor);
+        Assert.Same(texture, own.Material.MainTexture);
+    }
 }
