@@ -5,10 +5,10 @@ namespace Blockstep.Platform;
 /// <summary>The application's version as shown to players and reported to services.</summary>
 public static class AppVersion
 {
-    private static readonly string _text = ReadText();
+    private static readonly string s_text = ReadText();
 
     /// <summary>The informational version of the engine assembly (for example "0.1.0"), without any "+metadata" suffix.</summary>
-    public static string Text => _text;
+    public static string Text => s_text;
 
     private static string ReadText()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.UI;

@@ -5,7 +5,6 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Blockstep.Leaderboard;
 using Blockstep.Leaderboard.Api;
-using Microsoft.AspNetCore.Builder;
 using Npgsql;
 
 namespace Blockstep.Bench.Leaderboard;

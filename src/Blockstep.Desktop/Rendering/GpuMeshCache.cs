@@ -1,4 +1,3 @@
-using Blockstep.Platform.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 

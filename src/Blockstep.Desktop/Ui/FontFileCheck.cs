@@ -14,7 +14,7 @@ internal static class FontFileCheck
     private const uint AppleTrueTypeVersion = 0x74727565; // "true"
     private const int HeadChecksumAdjustmentOffset = 8;
 
-    private static readonly string[] RequiredTables = ["cmap", "glyf", "head", "hhea", "hmtx", "loca", "maxp"];
+    private static readonly string[] s_requiredTables = ["cmap", "glyf", "head", "hhea", "hmtx", "loca", "maxp"];
 
     /// <summary>Tells whether the bytes are a whole, uncorrupted TrueType font.</summary>
     /// <param name="font">The file's content.</param>
@@ -59,7 +59,7 @@ internal static class FontFileCheck
             }
             tables[tag] = ((int)offset, (int)length);
         }
-        foreach (var tag in RequiredTables)
+        foreach (var tag in s_requiredTables)
         {
             if (!tables.ContainsKey(tag))
             {

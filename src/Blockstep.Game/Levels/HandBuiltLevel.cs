@@ -4,7 +4,6 @@ using Blockstep.Game.Assets.Characters;
 using Blockstep.Game.Assets.Pickups;
 using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Look;
-using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Storage;

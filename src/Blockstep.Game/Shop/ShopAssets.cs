@@ -1,4 +1,3 @@
-using Blockstep.Game.Assets.Blocks;
 using Blockstep.Game.Assets.Characters;
 using Blockstep.Platform.Rendering;
 

@@ -1,6 +1,5 @@
 using Blockstep.Leaderboard.Security;
 using Npgsql;
-using NpgsqlTypes;
 
 namespace Blockstep.Leaderboard.Database;
 

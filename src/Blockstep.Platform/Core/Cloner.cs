@@ -11,11 +11,13 @@ internal static class Cloner
 
     // Kept per thread between copies (blocks are copied many times a second); a copy made from inside a
     // copy's CopyFrom finds them taken and makes its own.
+#pragma warning disable IDE1006 // thread-static fields take the t_ prefix, which the naming rules cannot tell apart
     [ThreadStatic]
     private static CloneRemap? t_remap;
 
     [ThreadStatic]
     private static List<(Component Source, Component Copy)>? t_pairs;
+#pragma warning restore IDE1006
 
     public static GameObject CloneTree(GameObject source)
     {

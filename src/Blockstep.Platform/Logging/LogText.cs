@@ -11,7 +11,7 @@ namespace Blockstep.Platform.Logging;
 /// </summary>
 public static class LogText
 {
-    private static readonly SearchValues<char> Unsafe = SearchValues.Create(BuildUnsafe());
+    private static readonly SearchValues<char> s_unsafe = SearchValues.Create(BuildUnsafe());
 
     /// <summary>The text with every control character escaped (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\x1b</c>, <c>\u2028</c> ...).</summary>
     /// <param name="text">Any text.</param>
@@ -19,7 +19,7 @@ public static class LogText
     public static string Escape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var first = text.AsSpan().IndexOfAny(Unsafe);
+        var first = text.AsSpan().IndexOfAny(s_unsafe);
         if (first < 0)
         {
             return text;
@@ -29,7 +29,7 @@ public static class LogText
         for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
-            if (!Unsafe.Contains(c))
+            if (!s_unsafe.Contains(c))
             {
                 builder.Append(c);
                 continue;
@@ -62,7 +62,7 @@ public static class LogText
     public static string EscapeLines(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.AsSpan().IndexOfAny(Unsafe) < 0)
+        if (text.AsSpan().IndexOfAny(s_unsafe) < 0)
         {
             return text;
         }

@@ -17,7 +17,7 @@ internal static class GameServicesFile
 
     private const string TimeFormat = "O";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions s_writerOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = true,
@@ -25,7 +25,7 @@ internal static class GameServicesFile
 
     public static void Write(GameServicesRecord record, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        using var writer = new Utf8JsonWriter(output, s_writerOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
 

@@ -18,7 +18,7 @@ internal static class PreferenceFile
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions s_writerOptions = new()
     {
         // The file is never embedded in HTML, so keep keys and texts readable instead of escaping every non-ASCII character.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -27,7 +27,7 @@ internal static class PreferenceFile
 
     public static void Write(Dictionary<string, PreferenceEntry> entries, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        using var writer = new Utf8JsonWriter(output, s_writerOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
 

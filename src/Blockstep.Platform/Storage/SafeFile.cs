@@ -26,7 +26,7 @@ public static class SafeFile
     /// <summary>The suffix of a temporary file, which sits after the file's name and a random part.</summary>
     public const string TempSuffix = ".tmp";
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads a whole file if it is a regular file of at most <paramref name="maxBytes"/> bytes.</summary>
     /// <param name="path">The file.</param>
@@ -81,7 +81,7 @@ public static class SafeFile
         {
             bytes = bytes[3..];
         }
-        return StrictUtf8.GetString(bytes);
+        return s_strictUtf8.GetString(bytes);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockstep.Platform.Core;
 
 namespace Blockstep.Platform.UI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blockstep.Desktop.Hosting;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Logging;
 
 namespace Blockstep.Tests.Desktop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Desktop.Hosting;
 using Blockstep.Desktop.Rendering;
 using Blockstep.Platform.Core;
 
@@ -7,14 +6,14 @@ namespace Blockstep.Tests.Desktop;
 
 public sealed class ViewMatricesTests
 {
-    private static readonly ViewMatrices AlongZ = ViewMatrices.For(Vector3.Zero, Quaternion.Identity, 60f, 0.5625f, 0.1f, 100f);
+    private static readonly ViewMatrices s_alongZ = ViewMatrices.For(Vector3.Zero, Quaternion.Identity, 60f, 0.5625f, 0.1f, 100f);
 
     [Fact]
     public void Looking_along_plus_z_shows_plus_x_on_the_right_and_plus_y_up()
     {
-        var centre = AlongZ.WorldToScreen(new Vector3(0f, 0f, 10f), 540f, 960f)!.Value;
-        var right = AlongZ.WorldToScreen(new Vector3(1f, 0f, 10f), 540f, 960f)!.Value;
-        var up = AlongZ.WorldToScreen(new Vector3(0f, 1f, 10f), 540f, 960f)!.Value;
+        var centre = s_alongZ.WorldToScreen(new Vector3(0f, 0f, 10f), 540f, 960f)!.Value;
+        var right = s_alongZ.WorldToScreen(new Vector3(1f, 0f, 10f), 540f, 960f)!.Value;
+        var up = s_alongZ.WorldToScreen(new Vector3(0f, 1f, 10f), 540f, 960f)!.Value;
         Assert.Equal(270f, centre.X, 2);
         Assert.Equal(480f, centre.Y, 2);
         Assert.True(right.X > centre.X);
@@ -35,15 +34,15 @@ public sealed class ViewMatricesTests
     public void The_vertical_field_of_view_reaches_the_top_edge()
     {
         // At 60 degrees a point 30 degrees above the axis lands on the top edge.
-        var p = AlongZ.WorldToScreen(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 10f, 10f), 540f, 960f)!.Value;
+        var p = s_alongZ.WorldToScreen(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 10f, 10f), 540f, 960f)!.Value;
         Assert.Equal(0f, p.Y, 1);
     }
 
     [Fact]
     public void Depth_runs_from_minus_1_at_near_to_plus_1_at_far()
     {
-        var near = Vector4.Transform(new Vector4(0f, 0f, 0.1f, 1f), AlongZ.ViewProjection);
-        var far = Vector4.Transform(new Vector4(0f, 0f, 100f, 1f), AlongZ.ViewProjection);
+        var near = Vector4.Transform(new Vector4(0f, 0f, 0.1f, 1f), s_alongZ.ViewProjection);
+        var far = Vector4.Transform(new Vector4(0f, 0f, 100f, 1f), s_alongZ.ViewProjection);
         Assert.Equal(-1f, near.Z / near.W, 3);
         Assert.Equal(1f, far.Z / far.W, 3);
     }

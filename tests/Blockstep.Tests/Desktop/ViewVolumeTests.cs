@@ -8,7 +8,7 @@ namespace Blockstep.Tests.Desktop;
 public sealed class ViewVolumeTests
 {
     // A camera at the origin looking along +z, 60 degrees high, portrait, fog ending at 30.
-    private static readonly ViewMatrices View = ViewMatrices.For(Vector3.Zero, Quaternion.Identity, 60f, 540f / 960f, 0.3f, 300f);
+    private static readonly ViewMatrices s_view = ViewMatrices.For(Vector3.Zero, Quaternion.Identity, 60f, 540f / 960f, 0.3f, 300f);
 
     [Theory]
     [InlineData(0f, 0f, 10f, 1f, true)] // straight ahead
@@ -25,7 +25,7 @@ public sealed class ViewVolumeTests
     [InlineData(0f, 0f, 0.1f, 0.1f, false)] // nearer than the near plane
     public void Boxes_are_kept_exactly_when_part_of_them_can_show(float x, float y, float z, float size, bool kept)
     {
-        var volume = new ViewVolume(View.ViewProjection, Vector3.Zero, 30f);
+        var volume = new ViewVolume(s_view.ViewProjection, Vector3.Zero, 30f);
         var centre = new Vector3(x, y, z);
         var half = new Vector3(size * 0.5f);
         Assert.Equal(kept, volume.MaySee(centre - half, centre + half));
@@ -34,7 +34,7 @@ public sealed class ViewVolumeTests
     [Fact]
     public void Without_a_hiding_fog_only_the_view_limits_count()
     {
-        var volume = new ViewVolume(View.ViewProjection, Vector3.Zero, float.PositiveInfinity);
+        var volume = new ViewVolume(s_view.ViewProjection, Vector3.Zero, float.PositiveInfinity);
         Assert.True(volume.MaySee(new Vector3(-1, -1, 200), new Vector3(1, 1, 202)));
         Assert.False(volume.MaySee(new Vector3(-1, -1, 310), new Vector3(1, 1, 312)));
     }

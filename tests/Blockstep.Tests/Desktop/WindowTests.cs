@@ -15,10 +15,10 @@ public sealed class WindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun
     private const int Width = 540;
     private const int Height = 960;
 
-    private static readonly ViewMatrices View = ViewMatrices.For(
+    private static readonly ViewMatrices s_view = ViewMatrices.For(
         DemoScene.CameraPosition, EulerMath.FromEuler(DemoScene.CameraEuler), DemoScene.FieldOfView, Width / (float)Height, 0.1f, 500f);
 
-    private static readonly Letterbox Box = Letterbox.For(Width, Height);
+    private static readonly Letterbox s_box = Letterbox.For(Width, Height);
 
     [WindowFact]
     public void The_screenshot_has_the_window_size()
@@ -59,11 +59,11 @@ public sealed class WindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun
     [WindowFact]
     public void The_text_label_is_drawn_at_its_scaled_reference_position()
     {
-        var label = Box.ToScreen(DemoScene.Label);
+        var label = s_box.ToScreen(DemoScene.Label);
         var inside = run.Shot.CountDark((int)label.X, (int)label.Y, (int)label.Right, (int)label.Bottom);
         Assert.True(inside > 300, $"only {inside} dark text pixels inside the label's rectangle");
         // Between the label and the bar the card is plain white: no text spilled there.
-        var gap = Box.ToScreen(new UiRect(DemoScene.Label.X, DemoScene.Label.Bottom + 4f, DemoScene.Label.Width, DemoScene.Bar.Top - DemoScene.Label.Bottom - 8f));
+        var gap = s_box.ToScreen(new UiRect(DemoScene.Label.X, DemoScene.Label.Bottom + 4f, DemoScene.Label.Width, DemoScene.Bar.Top - DemoScene.Label.Bottom - 8f));
         Assert.Equal(0, run.Shot.CountDark((int)gap.X, (int)gap.Y, (int)gap.Right, (int)gap.Bottom, 200));
     }
 
@@ -102,11 +102,11 @@ public sealed class WindowTests(DemoWindowRun run) : IClassFixture<DemoWindowRun
         Assert.Equal(2, prefs.GetInt("ScreenshotCounter"));
     }
 
-    private static Vector2 Screen(Vector3 world) => View.WorldToScreen(world, Width, Height) ?? throw new InvalidOperationException("behind the camera");
+    private static Vector2 Screen(Vector3 world) => s_view.WorldToScreen(world, Width, Height) ?? throw new InvalidOperationException("behind the camera");
 
     private void AssertColorAt(Vector2 reference, Blockstep.Platform.Rendering.Color expected)
     {
-        var p = Box.ToScreen(reference);
+        var p = s_box.ToScreen(reference);
         var d = run.Shot.DistanceTo(p.X, p.Y, expected);
         Assert.True(d <= 12, $"pixel at reference {reference} (screen {p}) is {run.Shot.At(p.X, p.Y)}, expected {expected.ToColor32()}");
     }

@@ -6,7 +6,6 @@ using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
-using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 

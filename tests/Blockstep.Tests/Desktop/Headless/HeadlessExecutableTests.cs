@@ -1,4 +1,3 @@
-using Blockstep.Tests.Desktop;
 
 namespace Blockstep.Tests.Desktop.Headless;
 

@@ -4,10 +4,10 @@ namespace Blockstep.Tests.Desktop.Ui;
 
 public sealed class FontFileCheckTests
 {
-    private static readonly byte[] Font = File.ReadAllBytes(FontSet.SystemFontPath);
+    private static readonly byte[] s_font = File.ReadAllBytes(FontSet.SystemFontPath);
 
     [Fact]
-    public void The_system_font_is_usable() => Assert.True(FontFileCheck.IsUsable(Font, out var problem), problem);
+    public void The_system_font_is_usable() => Assert.True(FontFileCheck.IsUsable(s_font, out var problem), problem);
 
     [Theory]
     [InlineData(0.0)]
@@ -16,7 +16,7 @@ public sealed class FontFileCheckTests
     [InlineData(0.9)]
     [InlineData(0.9999)]
     public void A_truncated_font_is_refused(double kept) =>
-        Assert.False(FontFileCheck.IsUsable(Font.AsSpan(0, (int)(Font.Length * kept)), out _));
+        Assert.False(FontFileCheck.IsUsable(s_font.AsSpan(0, (int)(s_font.Length * kept)), out _));
 
     [Fact]
     public void A_changed_byte_anywhere_in_a_table_is_refused()
@@ -24,7 +24,7 @@ public sealed class FontFileCheckTests
         var random = new Random(7);
         for (var i = 0; i < 50; i++)
         {
-            var copy = (byte[])Font.Clone();
+            var copy = (byte[])s_font.Clone();
             var at = random.Next(512, copy.Length - 4);
             copy[at] ^= (byte)(1 << random.Next(8));
             Assert.False(FontFileCheck.IsUsable(copy, out _), $"a flipped bit at {at} went unnoticed");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockstep.Game.Autoplay;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;

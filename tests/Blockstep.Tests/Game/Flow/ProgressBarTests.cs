@@ -3,7 +3,6 @@ using Blockstep.Game;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Shop;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Scenes;

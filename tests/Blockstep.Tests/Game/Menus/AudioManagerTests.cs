@@ -1,7 +1,6 @@
 using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Menus;
 using Blockstep.Platform.Audio;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Scenes;

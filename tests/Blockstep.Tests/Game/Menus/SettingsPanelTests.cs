@@ -2,7 +2,6 @@ using System.Numerics;
 using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
 using Blockstep.Platform.Audio;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 
 namespace Blockstep.Tests.Game.Menus;

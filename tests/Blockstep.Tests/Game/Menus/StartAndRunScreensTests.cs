@@ -3,7 +3,6 @@ using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

@@ -1,5 +1,4 @@
 using Blockstep.Game.Menus;
-using Blockstep.Game.Rewards;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Notifications;

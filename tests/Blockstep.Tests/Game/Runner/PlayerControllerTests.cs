@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Runner;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;
 using Blockstep.Platform.UI;

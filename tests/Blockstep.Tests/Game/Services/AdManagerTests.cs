@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Game.Services;
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Input;

@@ -1,7 +1,6 @@
 using Blockstep.Game.Assets.Characters;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
-using Blockstep.Platform.Core;
 
 namespace Blockstep.Tests.Game.Shop;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockstep.Game.Assets.Characters;
 using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Levels;

@@ -1,6 +1,5 @@
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
-using Blockstep.Game.Menus;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;

@@ -10,7 +10,7 @@ namespace Blockstep.Tests.Game.Shop;
 /// <summary>SIGKILL at random moments of a loop of shop saves in a child process: the shop file is always one whole save.</summary>
 public sealed class ShopSaveKillTests
 {
-    private static readonly int Kills = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 1_000 : 16;
+    private static readonly int s_kills = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 1_000 : 16;
 
     [Fact]
     public async Task A_kill_at_any_moment_of_a_shop_save_leaves_the_old_or_the_new_file()
@@ -18,7 +18,7 @@ public sealed class ShopSaveKillTests
         using var temp = new TempFolder();
         var random = new Random(1512);
         var last = 0;
-        for (var kill = 0; kill < Kills; kill++)
+        for (var kill = 0; kill < s_kills; kill++)
         {
             await RunAndKill(temp.Path, TimeSpan.FromMilliseconds(random.Next(0, 40)));
 

@@ -6,7 +6,7 @@ namespace Blockstep.Tests.Platform.Rendering;
 
 public sealed class MaterialTests
 {
-    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color s_red = new(1f, 0f, 0f);
 
     [Fact]
     public void Main_colour_and_main_texture_are_the_named_slots()
@@ -15,16 +15,16 @@ public sealed class MaterialTests
         Assert.Equal(Color.White, m.MainColor);
         var tex = new Texture2D("t", 2, 2);
         m.SetTexture("_MainTex", tex);
-        m.SetColor("_Color", Red);
+        m.SetColor("_Color", s_red);
         Assert.Same(tex, m.MainTexture);
-        Assert.Equal(Red, m.MainColor);
+        Assert.Equal(s_red, m.MainColor);
         Assert.Null(m.GetTexture("_Other"));
     }
 
     [Fact]
     public void Reading_Material_makes_the_renderers_own_copy_and_leaves_the_shared_one_alone()
     {
-        var shared = new Material("Stair", Red);
+        var shared = new Material("Stair", s_red);
         var go = new GameObject("a");
         var a = go.AddComponent<MeshRenderer>();
         var b = new GameObject("b").AddComponent<MeshRenderer>();
@@ -37,7 +37,7 @@ public sealed class MaterialTests
         Assert.NotSame(shared, own);
         Assert.Same(own, a.Material);
         Assert.Same(own, a.SharedMaterial);
-        Assert.Equal(Red, shared.MainColor);
+        Assert.Equal(s_red, shared.MainColor);
         Assert.Same(shared, b.SharedMaterial);
     }
 
@@ -45,7 +45,7 @@ public sealed class MaterialTests
     public void Copies_share_a_shared_material_but_get_their_own_copy_of_an_instance()
     {
         using var host = new HeadlessHost();
-        var shared = new Material("Stair", Red);
+        var shared = new Material("Stair", s_red);
         var template = new GameObject("t");
         var sharedRenderer = template.AddComponent<MeshRenderer>();
         sharedRenderer.Mesh = Mesh.Box;
@@ -67,7 +67,7 @@ public sealed class MaterialTests
     public void A_frozen_material_refuses_every_change_freezes_its_textures_and_gives_writable_copies()
     {
         var texture = new Texture2D("t", 2, 2);
-        var shared = new Material("Shared", Red) { MainTexture = texture }.Freeze();
+        var shared = new Material("Shared", s_red) { MainTexture = texture }.Freeze();
 
         Assert.True(shared.IsReadOnly);
         Assert.True(texture.IsReadOnly);
@@ -80,7 +80,7 @@ public sealed class MaterialTests
         Assert.Throws<InvalidOperationException>(() => texture.SetPixels(new Color32[4]));
         Assert.Throws<InvalidOperationException>(() => texture.Fill(static (_, _) => default));
         Assert.Throws<InvalidOperationException>(() => texture.Smooth = false);
-        Assert.Equal(Red, shared.MainColor);
+        Assert.Equal(s_red, shared.MainColor);
         Assert.Equal(0, texture.Version);
 
         var own = new GameObject("a").AddComponent<MeshRenderer>();

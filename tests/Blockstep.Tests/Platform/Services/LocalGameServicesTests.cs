@@ -1,7 +1,6 @@
 using System.Text;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Services;
-using Blockstep.Platform.Storage;
 using Blockstep.Tests.Platform.Storage;
 
 namespace Blockstep.Tests.Platform.Services;

@@ -13,18 +13,18 @@ namespace Blockstep.Tests.Platform.Storage;
 /// </summary>
 public sealed class DataFileFuzzTests
 {
-    private static readonly long Iterations = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 200_000 : 3_000;
+    private static readonly long s_iterations = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 200_000 : 3_000;
 
-    private static readonly Gen<string> Keys = Gen.OneOf(
+    private static readonly Gen<string> s_keys = Gen.OneOf(
         Gen.String[0, 12],
         Gen.Const("levelId"),
         Gen.Const("ключ 🎲"),
         Gen.Char.Array[0, 6].Select(c => new string(c)));
 
-    private static readonly Gen<byte[]> ValidPrefs = Gen.Select(
-        Gen.Select(Keys, Gen.Int).List[0, 6],
-        Gen.Select(Keys, Gen.Float).List[0, 4],
-        Gen.Select(Keys, Gen.String[0, 20]).List[0, 4],
+    private static readonly Gen<byte[]> s_validPrefs = Gen.Select(
+        Gen.Select(s_keys, Gen.Int).List[0, 6],
+        Gen.Select(s_keys, Gen.Float).List[0, 4],
+        Gen.Select(s_keys, Gen.String[0, 20]).List[0, 4],
         (ints, floats, strings) =>
         {
             var entries = new Dictionary<string, PreferenceEntry>();
@@ -45,7 +45,7 @@ public sealed class DataFileFuzzTests
             return buffer.WrittenSpan.ToArray();
         });
 
-    private static readonly Gen<byte[]> ValidLeaderboard = Gen.Long[-10, 2_000_000].List[0, 8].Select(scores =>
+    private static readonly Gen<byte[]> s_validLeaderboard = Gen.Long[-10, 2_000_000].List[0, 8].Select(scores =>
     {
         var record = new GameServicesRecord();
         var board = new LeaderboardRecord();
@@ -60,9 +60,9 @@ public sealed class DataFileFuzzTests
         return buffer.WrittenSpan.ToArray();
     });
 
-    private static readonly Gen<byte[]> ValidDeviceId = Gen.Byte.Array[16].Select(b => Encoding.ASCII.GetBytes(Convert.ToHexStringLower(b) + "\n"));
+    private static readonly Gen<byte[]> s_validDeviceId = Gen.Byte.Array[16].Select(b => Encoding.ASCII.GetBytes(Convert.ToHexStringLower(b) + "\n"));
 
-    private static readonly Gen<Func<byte[], byte[]>> Mutations = Gen.OneOf(
+    private static readonly Gen<Func<byte[], byte[]>> s_mutations = Gen.OneOf(
         Gen.Int.Array[1, 8].Select(at => (Func<byte[], byte[]>)(bytes => FlipBits(bytes, at))),
         Gen.Double[0, 1].Select(keep => (Func<byte[], byte[]>)(bytes => bytes[..(int)(bytes.Length * keep)])),
         Gen.Select(Gen.Double[0, 1], Gen.OneOf<byte[]>([0xC3], [0xFF], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80], [0x00]))
@@ -75,24 +75,24 @@ public sealed class DataFileFuzzTests
         Gen.Const((Func<byte[], byte[]>)DuplicateKeys));
 
     [Fact]
-    public void Mutated_preference_files_load_or_are_damaged() => Check(ValidPrefs, PreferenceFile.Parse);
+    public void Mutated_preference_files_load_or_are_damaged() => Check(s_validPrefs, PreferenceFile.Parse);
 
     [Fact]
-    public void Mutated_leaderboard_files_load_or_are_damaged() => Check(ValidLeaderboard, bytes => GameServicesFile.Parse(bytes, 1000));
+    public void Mutated_leaderboard_files_load_or_are_damaged() => Check(s_validLeaderboard, bytes => GameServicesFile.Parse(bytes, 1000));
 
     [Fact]
-    public void Mutated_device_id_files_load_or_are_damaged() => Check(ValidDeviceId, DeviceIdentity.Parse);
+    public void Mutated_device_id_files_load_or_are_damaged() => Check(s_validDeviceId, DeviceIdentity.Parse);
 
     [Fact]
     public void Unmutated_files_load()
     {
-        ValidPrefs.Sample(bytes => Assert.True(SafeFile.Parse(bytes, PreferenceFile.Parse).IsOk), iter: 300);
-        ValidLeaderboard.Sample(bytes => Assert.True(SafeFile.Parse(bytes, b => GameServicesFile.Parse(b, 1000)).IsOk), iter: 300);
-        ValidDeviceId.Sample(bytes => Assert.True(SafeFile.Parse(bytes, DeviceIdentity.Parse).IsOk), iter: 300);
+        s_validPrefs.Sample(bytes => Assert.True(SafeFile.Parse(bytes, PreferenceFile.Parse).IsOk), iter: 300);
+        s_validLeaderboard.Sample(bytes => Assert.True(SafeFile.Parse(bytes, b => GameServicesFile.Parse(b, 1000)).IsOk), iter: 300);
+        s_validDeviceId.Sample(bytes => Assert.True(SafeFile.Parse(bytes, DeviceIdentity.Parse).IsOk), iter: 300);
     }
 
     private static void Check<T>(Gen<byte[]> valid, Func<byte[], T> parse) =>
-        Gen.Select(valid, Mutations).Sample((bytes, mutate) =>
+        Gen.Select(valid, s_mutations).Sample((bytes, mutate) =>
         {
             var damaged = mutate(bytes);
             var watch = Stopwatch.StartNew();
@@ -100,7 +100,7 @@ public sealed class DataFileFuzzTests
             watch.Stop();
             Assert.True(result.Status is FileReadStatus.Ok or FileReadStatus.Damaged, $"status {result.Status}");
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"took {watch.Elapsed}");
-        }, iter: Iterations);
+        }, iter: s_iterations);
 
     private static byte[] FlipBits(byte[] bytes, int[] at)
     {

@@ -6,10 +6,10 @@ namespace Blockstep.Tests.Platform.Storage;
 
 public sealed class PreferenceStorePersistenceTests : IDisposable
 {
-    private static readonly string[] OddKeys =
+    private static readonly string[] s_oddKeys =
         ["", "PlayerX", "with \"quotes\" and \\ backslash", "line\nbreak\ttab", "ключ 🎲 日本", "{\"ints\":{}}", "reward_stair_3"];
 
-    private static readonly float[] Floats =
+    private static readonly float[] s_floats =
         [0f, -0f, 0.1f, 1f / 3f, -2f, float.Epsilon, float.MaxValue, float.MinValue, float.NaN,
             float.PositiveInfinity, float.NegativeInfinity, 0.016f, 123456.79f];
 
@@ -28,15 +28,15 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     {
         using (var store = Open())
         {
-            for (var i = 0; i < OddKeys.Length; i++)
+            for (var i = 0; i < s_oddKeys.Length; i++)
             {
-                store.SetInt("i:" + OddKeys[i], i - 3);
-                store.SetString("s:" + OddKeys[i], OddKeys[i] + " value");
+                store.SetInt("i:" + s_oddKeys[i], i - 3);
+                store.SetString("s:" + s_oddKeys[i], s_oddKeys[i] + " value");
             }
 
-            for (var i = 0; i < Floats.Length; i++)
+            for (var i = 0; i < s_floats.Length; i++)
             {
-                store.SetFloat("f" + i, Floats[i]);
+                store.SetFloat("f" + i, s_floats[i]);
             }
 
             store.SetInt("extremes-min", int.MinValue);
@@ -46,15 +46,15 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
         }
 
         using var reopened = Open();
-        for (var i = 0; i < OddKeys.Length; i++)
+        for (var i = 0; i < s_oddKeys.Length; i++)
         {
-            Assert.Equal(i - 3, reopened.GetInt("i:" + OddKeys[i], 99));
-            Assert.Equal(OddKeys[i] + " value", reopened.GetString("s:" + OddKeys[i]));
+            Assert.Equal(i - 3, reopened.GetInt("i:" + s_oddKeys[i], 99));
+            Assert.Equal(s_oddKeys[i] + " value", reopened.GetString("s:" + s_oddKeys[i]));
         }
 
-        for (var i = 0; i < Floats.Length; i++)
+        for (var i = 0; i < s_floats.Length; i++)
         {
-            Assert.Equal(BitConverter.SingleToInt32Bits(Floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("f" + i, 42f)));
+            Assert.Equal(BitConverter.SingleToInt32Bits(s_floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("f" + i, 42f)));
         }
 
         Assert.Equal(int.MinValue, reopened.GetInt("extremes-min"));

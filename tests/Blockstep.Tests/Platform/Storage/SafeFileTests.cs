@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
 

@@ -7,7 +7,7 @@ namespace Blockstep.Tests.Platform.Storage;
 /// <summary>SIGKILL at random moments of a save loop in a child process: the file is always the old save or the new one.</summary>
 public sealed class SaveKillTests
 {
-    private static readonly int Kills = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 2_000 : 24;
+    private static readonly int s_kills = Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1" ? 2_000 : 24;
 
     [Fact]
     public async Task A_kill_at_any_moment_of_a_save_leaves_a_whole_file()
@@ -16,7 +16,7 @@ public sealed class SaveKillTests
         var path = temp.File("prefs.json");
         var random = new Random(2026);
         var last = 0;
-        for (var kill = 0; kill < Kills; kill++)
+        for (var kill = 0; kill < s_kills; kill++)
         {
             await RunAndKill(temp.Path, TimeSpan.FromMilliseconds(random.Next(0, 40)));
 

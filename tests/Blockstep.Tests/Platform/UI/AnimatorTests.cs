@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.UI;
 

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Blockstep.Game.Autoplay;
 using Blockstep.Game.Flow;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Tests.Game.Look;
 

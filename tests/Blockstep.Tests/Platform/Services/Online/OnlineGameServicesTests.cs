@@ -5,7 +5,6 @@ using Blockstep.Platform.Services;
 using Blockstep.Platform.Services.Online;
 using Blockstep.Tests.Leaderboard;
 using Blockstep.Tests.Platform.Storage;
-using Npgsql;
 
 namespace Blockstep.Tests.Platform.Services.Online;
 
