@@ -34,12 +34,18 @@ public sealed class FlakyNetwork : DelegatingHandler
 
     private int _requests;
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _sent = new();
+
+    /// <summary>Every request as "METHOD path", in the order they were sent.</summary>
+    public IReadOnlyList<string> Sent => [.. _sent];
+
     /// <summary>The next <paramref name="count"/> requests reach the service, but their answers are lost on the way back.</summary>
     public void LoseAnswers(int count) => Interlocked.Exchange(ref _answersToLose, count);
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref _requests);
+        _sent.Enqueue($"{request.Method} {request.RequestUri?.AbsolutePath}");
         switch (State)
         {
             case Mode.Down:

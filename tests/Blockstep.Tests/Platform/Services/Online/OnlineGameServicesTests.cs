@@ -40,6 +40,9 @@ public sealed class OnlineGameServicesTests : IAsyncLifetime
         Assert.Equal([500L, 1000], await HistoryAsync(player));
         var unlocked = await _service.Http.GetFromJsonAsync<AchievementResponse>($"/v1/players/{player}/achievements/reachScore1000");
         Assert.True(unlocked!.Unlocked);
+        // Asked twice by the game, unlocked once on the service: one look at its state, then one unlock.
+        Assert.Equal([$"GET /v1/players/{player}/achievements/reachScore1000", $"PUT /v1/players/{player}/achievements/reachScore1000"],
+            _network.Sent.Where(r => r.Contains("/achievements/", StringComparison.Ordinal)));
 
         GlobalLeaderboardView? view = null;
         int? deliveredOn = null;
