@@ -6,7 +6,8 @@ namespace Blockstep.Bench.Shop;
 
 /// <summary>
 /// The shop file as a purchase uses it: encoding and decoding the record, and the whole save and load
-/// through the data folder (durable atomic replace: temporary file, flush to disk, rename, folder flush).
+/// through the data folder (durable atomic replace: temporary file, flush to disk, rename, folder flush), and a
+/// save of unchanged content, which is not written again.
 /// </summary>
 [MemoryDiagnoser]
 public class ShopFileBench
@@ -46,9 +47,17 @@ public class ShopFileBench
     [Benchmark]
     public ShopDataSaver? Decode() => ShopFileFormat.DecodeShop(_bytes);
 
-    /// <summary>One save to the data folder, as every change in the shop does.</summary>
+    /// <summary>One save of a change to the data folder, as every change in the shop does.</summary>
     [Benchmark]
-    public void SaveToDisk() => SaveSystem.SaveShopData(_shop);
+    public void SaveToDisk()
+    {
+        _shop.selectedChar ^= 1;
+        SaveSystem.SaveShopData(_shop);
+    }
+
+    /// <summary>One save of what the file already holds, as the later saves of a purchase or an equip often are.</summary>
+    [Benchmark]
+    public void SaveUnchangedToDisk() => SaveSystem.SaveShopData(_shop);
 
     /// <summary>One load from the data folder, as every start-up and every purchase does.</summary>
     [Benchmark]

@@ -8,13 +8,17 @@ namespace Blockstep.Game.Shop;
 /// replace, damaged files moved aside, no overwrite of a file that could not be read), or in memory when the
 /// world keeps nothing on disk (tests, headless play). A file that cannot be written, or a device identifier
 /// that may not name a file, falls back to an in-memory copy for the rest of the run, so the shop keeps
-/// working and a save is never followed by a load that misses what was just saved.
+/// working and a save is never followed by a load that misses what was just saved. A save of exactly the bytes
+/// the file got from the last save, while the file is still that one (same length and time of last write), is
+/// not written again: the shop saves after every step of a purchase or an equip, often with nothing changed,
+/// and each durable write waits for the disk twice.
 /// </summary>
 internal sealed class ShopFileStore : IEngineModule
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, DataFile?> _files = [];
     private readonly Dictionary<string, byte[]> _memory = [];
+    private readonly Dictionary<string, Written> _written = [];
     private bool _reportedBadId;
 
     private ShopFileStore(Engine engine) => _engine = engine;
@@ -28,10 +32,22 @@ internal sealed class ShopFileStore : IEngineModule
     public void Save(string? fileName, byte[] bytes)
     {
         var name = Checked(fileName);
-        if (File(name) is { } file && file.TrySave(bytes))
+        if (File(name) is { } file)
         {
-            _memory.Remove(name);
-            return;
+            if (_written.TryGetValue(name, out var last) && last.IsStillOnDisk(file.Path, bytes))
+            {
+                return;
+            }
+            _written.Remove(name);
+            if (file.TrySave(bytes))
+            {
+                _memory.Remove(name);
+                if (Written.Stamp(file.Path, bytes) is { } stamp)
+                {
+                    _written[name] = stamp;
+                }
+                return;
+            }
         }
         _memory[name] = bytes;
     }
@@ -104,5 +120,39 @@ internal sealed class ShopFileStore : IEngineModule
             _files[name] = file;
         }
         return file;
+    }
+
+    /// <summary>What the last save put into a file, and how the file looked right after it.</summary>
+    private sealed record Written(byte[] Bytes, long Length, DateTime LastWriteUtc)
+    {
+        public static Written? Stamp(string path, byte[] bytes)
+        {
+            try
+            {
+                var info = new FileInfo(path);
+                return info.Exists ? new Written(bytes, info.Length, info.LastWriteTimeUtc) : null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        public bool IsStillOnDisk(string path, byte[] bytes)
+        {
+            if (!bytes.AsSpan().SequenceEqual(Bytes))
+            {
+                return false;
+            }
+            try
+            {
+                var info = new FileInfo(path);
+                return info.Exists && info.Length == Length && info.LastWriteTimeUtc == LastWriteUtc;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
     }
 }

@@ -123,6 +123,35 @@ public sealed class SaveSystemTests
     }
 
     [Fact]
+    public void A_save_of_what_the_file_already_holds_is_not_written_again_unless_the_file_changed_meanwhile()
+    {
+        using var folder = new TempFolder();
+        using var world = new World(folder.Path);
+        world.Save(["Char_Default", "Ptex_Wood"], 2, 1);
+        var path = folder.File(SaveSystem.ShopFileName(Device)!);
+        var ours = File.ReadAllBytes(path);
+        var stamp = File.GetLastWriteTimeUtc(path);
+
+        // Other bytes of the same length under the same time: only a write of the save would replace them.
+        var marked = (byte[])ours.Clone();
+        marked[^2] ^= 0x20;
+        File.WriteAllBytes(path, marked);
+        File.SetLastWriteTimeUtc(path, stamp);
+        world.Save(["Char_Default", "Ptex_Wood"], 2, 1);
+        Assert.Equal(marked, File.ReadAllBytes(path));
+
+        // A changed save, or the same save once the file is not the one written last, is written.
+        File.SetLastWriteTimeUtc(path, stamp.AddSeconds(-5));
+        world.Save(["Char_Default", "Ptex_Wood"], 2, 1);
+        Assert.Equal(ours, File.ReadAllBytes(path));
+        File.Delete(path);
+        world.Save(["Char_Default", "Ptex_Wood"], 2, 1);
+        Assert.Equal(ours, File.ReadAllBytes(path));
+        world.Save(["Char_Default", "Ptex_Wood"], 3, 1);
+        Assert.Equal(3, SaveSystem.LoadShopData(world.Engine)!.selectedChar);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_keeps_the_shop_working_from_memory()
     {
         using var folder = new TempFolder();
