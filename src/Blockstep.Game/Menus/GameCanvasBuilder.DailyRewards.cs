@@ -109,7 +109,11 @@ public sealed partial class GameCanvasBuilder
         calendar.claimedPicture = _ui.Icon(c, "ClaimedPicture", UiIcons.Coin, UiPlace.TopLeft(90f, 1000f, 110f, 110f), Color.White);
         calendar.claimedText = _ui.Label(c, "ClaimedText", "", UiPlace.TopLeft(220f, 1000f, CalendarCardWidth - 280f, 110f), UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleLeft);
         calendar.claimButton = _ui.PillButton(c, ClaimButtonName, UiPlace.TopCenter(1150f, 560f, 160f), "Claim", UiIcons.Gift, UiTheme.Accent, calendar.OnClick_Claim);
-        _ui.PillButton(c, TimedGiftsButtonName, UiPlace.TopCenter(1350f, 560f, 120f), "Timed gifts", RewardIcons.Clock, UiTheme.Primary, calendar.OnClick_TimedGifts);
+        var timed = _ui.PillButton(c, TimedGiftsButtonName, UiPlace.TopCenter(1350f, 560f, 120f), "Timed gifts", RewardIcons.Clock, UiTheme.Primary, calendar.OnClick_TimedGifts);
+        var timedDot = _ui.Box(timed.Transform, "ClaimableDot", UiPlace.TopRight(10f, -8f, 44f, 44f), UiTheme.Danger, 22f, shadow: true);
+        var timedBadge = timed.GameObject.AddComponent<ClaimableBadge>();
+        timedBadge.badge = timedDot.GameObject;
+        timedBadge.daily = false;
         panel.SetActive(false);
         return calendar;
     }
@@ -121,7 +125,9 @@ public sealed partial class GameCanvasBuilder
         var p = panel.Transform;
         Backdrop(p);
         var gifts = panel.AddComponent<TimedRewardsPanel>();
-        var setup = panel.AddComponent<TimedRewardsSetup>();
+        // The gifts are put in at start on the canvas, which is always shown, not on the hidden panel, so the
+        // badges know of a ready gift before the panel was ever opened.
+        var setup = canvas.GameObject.AddComponent<TimedRewardsSetup>();
         setup.coinSprite = UiIcons.Coin;
         var count = Math.Min(setup.amounts.Length, setup.waitMinutes.Length);
 
