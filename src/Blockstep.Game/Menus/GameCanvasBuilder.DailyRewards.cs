@@ -25,6 +25,9 @@ public sealed partial class GameCanvasBuilder
     /// <summary>The daily reward panel's button to the timed gifts.</summary>
     public const string TimedGiftsButtonName = "TimedGiftsButton";
 
+    /// <summary>The calendar's line under a claim that says when the reminder comes.</summary>
+    public const string ReminderNoteName = "ReminderNote";
+
     /// <summary>The timed gifts panel.</summary>
     public const string TimedRewardsPanelName = "TimedRewardsPanel";
 
@@ -106,8 +109,9 @@ public sealed partial class GameCanvasBuilder
         calendar.dayMarkIcons = markIcons;
 
         calendar.statusText = _ui.Label(c, "Status", "", UiPlace.TopCenter(900f, CalendarCardWidth - 60f, 80f), 38f, UiTheme.MutedText);
-        calendar.claimedPicture = _ui.Icon(c, "ClaimedPicture", UiIcons.Coin, UiPlace.TopLeft(90f, 1000f, 110f, 110f), Color.White);
-        calendar.claimedText = _ui.Label(c, "ClaimedText", "", UiPlace.TopLeft(220f, 1000f, CalendarCardWidth - 280f, 110f), UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleLeft);
+        calendar.claimedPicture = _ui.Icon(c, "ClaimedPicture", UiIcons.Coin, UiPlace.TopLeft(90f, 980f, 110f, 110f), Color.White);
+        calendar.claimedText = _ui.Label(c, "ClaimedText", "", UiPlace.TopLeft(220f, 980f, CalendarCardWidth - 280f, 110f), UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleLeft);
+        calendar.reminderText = _ui.Label(c, ReminderNoteName, "", UiPlace.TopCenter(1094f, CalendarCardWidth - 60f, 50f), 32f, UiTheme.MutedText);
         calendar.claimButton = _ui.PillButton(c, ClaimButtonName, UiPlace.TopCenter(1150f, 560f, 160f), "Claim", UiIcons.Gift, UiTheme.Accent, calendar.OnClick_Claim);
         var timed = _ui.PillButton(c, TimedGiftsButtonName, UiPlace.TopCenter(1350f, 560f, 120f), "Timed gifts", RewardIcons.Clock, UiTheme.Primary, calendar.OnClick_TimedGifts);
         var timedDot = _ui.Box(timed.Transform, "ClaimableDot", UiPlace.TopRight(10f, -8f, 44f, 44f), UiTheme.Danger, 22f, shadow: true);

@@ -1,4 +1,5 @@
 using Blockstep.Platform.Core;
+using Blockstep.Platform.Notifications;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Rewards;
 using Blockstep.Platform.UI;
@@ -22,6 +23,9 @@ public sealed class DailyRewardPanel : Component
     public Button? claimButton;
     public Text? claimedText;
     public Image? claimedPicture;
+
+    /// <summary>The line under a claim that says when its reminder comes; empty when none was scheduled.</summary>
+    public Text? reminderText;
 
     /// <summary>The timed gifts' panel, opened from this one.</summary>
     public GameObject? timedGiftsPanel;
@@ -49,6 +53,7 @@ public sealed class DailyRewardPanel : Component
         {
             claimedPicture.GameObject.SetActive(false);
         }
+        SetText(reminderText, "");
         Refresh();
     }
 
@@ -81,6 +86,7 @@ public sealed class DailyRewardPanel : Component
             claimedPicture.Sprite = entry.sprite;
             claimedPicture.GameObject.SetActive(entry.sprite is not null);
         }
+        SetText(reminderText, ReminderNote());
         Refresh();
     }
 
@@ -128,6 +134,19 @@ public sealed class DailyRewardPanel : Component
         {
             claimButton.Interactable = wait == TimeSpan.Zero;
         }
+    }
+
+    // The claim's handlers have run by now: with reminders allowed, the daily reminder is waiting.
+    private string ReminderNote()
+    {
+        foreach (var n in DesktopNotifications.Of(Engine).Scheduled)
+        {
+            if (n.Id == DailyRewardManager.ReminderId)
+            {
+                return RewardTexts.ReminderNote(n.Due.ToLocalTime());
+            }
+        }
+        return "";
     }
 
     private static T? At<T>(T?[] items, int index) where T : class => index < items.Length ? items[index] : null;

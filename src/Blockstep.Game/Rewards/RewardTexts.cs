@@ -36,6 +36,10 @@ public static class RewardTexts
             ? "You can claim your reward!"
             : string.Format(CultureInfo.InvariantCulture, "Come back in {0} for your next reward", Clock(untilNext));
 
+    /// <summary>The line under a claim about its reminder: "We'll remind you tomorrow at 09:26".</summary>
+    public static string ReminderNote(DateTimeOffset due) =>
+        string.Format(CultureInfo.InvariantCulture, "We'll remind you tomorrow at {0:HH:mm}", due);
+
     /// <summary>A waiting time as hh:mm:ss, rounded up to the whole second so a wait never reads 00:00:00.</summary>
     public static string Clock(TimeSpan wait)
     {

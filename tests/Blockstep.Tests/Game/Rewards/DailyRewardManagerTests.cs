@@ -83,6 +83,24 @@ public sealed class DailyRewardManagerTests
         Assert.Equal(game.Clock.Now.AddDays(1), second.Due);
     }
 
+    [Theory]
+    [InlineData(NotificationPermission.Authorized, true)]
+    [InlineData(NotificationPermission.NotDetermined, false)]
+    [InlineData(NotificationPermission.Denied, false)]
+    public void The_calendar_tells_the_player_when_the_reminder_of_a_claim_comes(NotificationPermission permission, bool told)
+    {
+        using var game = new RewardsGame(beforeBoot: h => DesktopNotifications.Of(h.Engine).SetPermission(permission));
+        game.ClaimFromPanel();
+        var note = game.Element(Blockstep.Game.Menus.GameCanvasBuilder.ReminderNoteName).GetComponent<Blockstep.Platform.UI.Text>()!;
+        var due = game.Clock.Now.AddDays(1).ToLocalTime();
+        Assert.Equal(told ? "We'll remind you tomorrow at " + due.ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture) : "", note.Value);
+
+        // Opened again later, the panel no longer carries the line of the earlier claim.
+        game.Game.Click(Blockstep.Game.Menus.GameCanvasBuilder.CloseDailyRewardButtonName);
+        game.Game.Click(Blockstep.Game.Menus.GameCanvasBuilder.DailyRewardButtonName);
+        Assert.Equal("", note.Value);
+    }
+
     /// <summary>Runs the manager's set-up again, as the next start does.</summary>
     private sealed class DailyRewardManagerProbe(RewardsGame game)
     {
