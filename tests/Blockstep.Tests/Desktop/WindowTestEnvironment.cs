@@ -59,10 +59,12 @@ public static class WindowTestEnvironment
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        // Only a guard against a hung window: a scripted run renders every frame in software GL and plays its
+        // level at a fixed step per frame, which takes close to two minutes on a busy machine.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(6)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{info.FileName} {string.Join(' ', info.ArgumentList)} did not finish in 2 minutes.");
+            throw new TimeoutException($"{info.FileName} {string.Join(' ', info.ArgumentList)} did not finish in 6 minutes.");
         }
         return (process.ExitCode, output.Result, errors.Result);
     }

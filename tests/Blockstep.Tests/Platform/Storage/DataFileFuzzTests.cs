@@ -99,7 +99,9 @@ public sealed class DataFileFuzzTests
             var result = SafeFile.Parse(damaged, parse);
             watch.Stop();
             Assert.True(result.Status is FileReadStatus.Ok or FileReadStatus.Damaged, $"status {result.Status}");
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"took {watch.Elapsed}");
+            // A guard against a parse that never ends (a loop on a cut file), not a speed check: a loaded
+            // machine may pause any one parse for a second or more.
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"took {watch.Elapsed}");
         }, iter: s_iterations);
 
     private static byte[] FlipBits(byte[] bytes, int[] at)
