@@ -80,6 +80,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var audioOutput = new RaylibAudioOutput(log);
         var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
+        if (!MouseButtonHook.Install())
+        {
+            log.Debug("The mouse button hook is not available in this raylib: a click shorter than a frame may be missed");
+        }
         AudioSystem.Of(engine).IsOutputAttached = true;
         if (!fonts.IsSystemFont)
         {
@@ -129,6 +133,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             }
             else
             {
+                RaylibInput.Discard();
                 engine.TickPaused(delta);
             }
             audioOutput.Update(AudioSystem.Of(engine));

@@ -22,6 +22,12 @@ public sealed partial class Engine
         {
             _modules[i].OnFrameStart();
         }
+        if (Time.TimeScale <= 0f)
+        {
+            // No step runs while game time stands still; a tap from before must not lay a block after it.
+            Input.DropTap();
+        }
+        Input.ApplyTap();
 
         while (Time.TryBeginFixedStep())
         {
@@ -41,6 +47,7 @@ public sealed partial class Engine
             finally
             {
                 Time.EndFixedStep();
+                Input.EndTapStep();
             }
         }
 

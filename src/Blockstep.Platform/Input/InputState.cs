@@ -10,6 +10,8 @@ public sealed class InputState
 {
     private readonly List<Key> _keysDown = [];
     private readonly List<PointerInput> _pointer = [];
+    private bool _tapPending;
+    private bool _tapApplied;
 
     /// <summary>Number of fingers on the screen (the held mouse button or space counts as one).</summary>
     public int TouchCount { get; set; }
@@ -39,8 +41,42 @@ public sealed class InputState
         _pointer.Add(new PointerInput(action, position));
     }
 
+    /// <summary>
+    /// Records a touch that began and ended before the coming frame (a tap shorter than a frame). The world sees
+    /// it as one finger until a physics step has run with it, so even the shortest tap lays its block.
+    /// </summary>
+    public void AddTap() => _tapPending = true;
+
+    /// <summary>Whether a tap waits for a physics step to see it.</summary>
+    public bool TapPending => _tapPending;
+
+    /// <summary>Forgets a pending tap: it pressed an on-screen control, or game time stands still.</summary>
+    internal void DropTap() => _tapPending = false;
+
+    // Before the frame's physics steps: a pending tap counts as a finger when none is down.
+    internal void ApplyTap()
+    {
+        _tapApplied = _tapPending && TouchCount == 0;
+        if (_tapApplied)
+        {
+            TouchCount = 1;
+        }
+    }
+
+    // After a physics step: a tap it saw is over, the finger is lifted for the steps that follow.
+    internal void EndTapStep()
+    {
+        if (_tapApplied)
+        {
+            TouchCount = 0;
+            _tapApplied = false;
+        }
+        _tapPending = false;
+    }
+
     internal void EndFrame()
     {
+        _tapApplied = false;
         _keysDown.Clear();
         _pointer.Clear();
         ScrollDelta = 0f;

@@ -206,6 +206,11 @@ public sealed class UiSystem : IEngineModule
         for (var i = 0; i < events.Count; i++)
         {
             Dispatch(events[i]);
+            if (events[i].Action == PointerAction.Down && Pressed is not null)
+            {
+                // A quick click on an on-screen control presses that control, not the game.
+                input.DropTap();
+            }
         }
         // A finger held on an on-screen control presses that control, not the game.
         if (Pressed is not null && input.TouchCount > 0)

@@ -33,6 +33,10 @@ public static class DemoWindowProgram
         {
             return GameWindowProgram.Run(args[1], args[2], args[3]);
         }
+        if (args.Length == 3 && args[0] == "--quick-click-window")
+        {
+            return QuickClickWindowProgram.Run(args[1], args[2]);
+        }
         if (args.Length == 4 && args[0] == "--shop-window")
         {
             return ShopWindowProgram.Run(args[1], args[2], args[3]);

@@ -44,6 +44,22 @@ public sealed class PlatformSpawnerTests
     }
 
     [Fact]
+    public void A_tap_shorter_than_a_frame_lays_one_block_on_the_next_step_and_no_more()
+    {
+        using var scene = new RunnerScene();
+        scene.StartRun(stock: 10);
+        scene.Host.TouchCount = 0;
+        scene.Host.Engine.Input.AddTap();
+        // A frame too short for a physics step: the tap waits for the next one.
+        scene.Host.Frame(0.005f);
+        Assert.Empty(scene.Laid);
+        scene.Host.Frames(5);
+        Assert.Single(scene.Laid);
+        Assert.Equal(9, scene.Stock);
+        Assert.True(scene.Spawner.first);
+    }
+
+    [Fact]
     public void Halving_the_hold_time_changes_nothing_at_this_step_length()
     {
         using var scene = new RunnerScene();
