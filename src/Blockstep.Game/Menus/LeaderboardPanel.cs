@@ -152,17 +152,20 @@ public sealed class LeaderboardPanel : Component
         if (globalRankText is not null)
         {
             globalRankText.Value = view.Player is { } p
-                ? "Your rank: #" + p.Rank.ToString("N0", CultureInfo.InvariantCulture) + "   " + p.Score.ToString("N0", CultureInfo.InvariantCulture)
+                ? "Your rank: #" + p.Rank.ToString(CultureInfo.InvariantCulture) + "   " + p.Score.ToString(CultureInfo.InvariantCulture)
                 : "No online score yet";
         }
         ShowTab();
     }
 
-    /// <summary>One row of the global top: "#1 4,250  Player 3fa2…".</summary>
+    /// <summary>
+    /// One row of the global top: "#1 4250  Player 3fa2…". Numbers are plain decimals, as on the level's score and
+    /// the coin chips, so a score reads the same on every screen.
+    /// </summary>
     public static string Row(GlobalRankEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        return "#" + entry.Rank.ToString("N0", CultureInfo.InvariantCulture) + " " + entry.Score.ToString("N0", CultureInfo.InvariantCulture) + "  " + entry.DisplayName;
+        return "#" + entry.Rank.ToString(CultureInfo.InvariantCulture) + " " + entry.Score.ToString(CultureInfo.InvariantCulture) + "  " + entry.DisplayName;
     }
 
     private void RequestGlobal()

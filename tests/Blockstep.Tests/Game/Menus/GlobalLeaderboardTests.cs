@@ -44,9 +44,9 @@ public sealed class GlobalLeaderboardTests : IAsyncLifetime
         Assert.True(board.globalView!.ActiveInHierarchy);
         Assert.False(board.localView!.ActiveSelf);
         Assert.Equal(LeaderboardPanel.Row(new GlobalRankEntry(1, rival.PlayerId, 4250)), board.globalRows[0].Value);
-        Assert.StartsWith("#2 1,000  Player ", board.globalRows[1].Value, StringComparison.Ordinal);
+        Assert.StartsWith("#2 1000  Player ", board.globalRows[1].Value, StringComparison.Ordinal);
         Assert.EndsWith("\u2026  (you)", board.globalRows[1].Value, StringComparison.Ordinal);
-        Assert.Equal("Your rank: #2   1,000", board.globalRankText!.Value);
+        Assert.Equal("Your rank: #2   1000", board.globalRankText!.Value);
 
         game.Click(GameCanvasBuilder.LocalTabName);
         Assert.True(board.localView.ActiveInHierarchy);

@@ -29,6 +29,15 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.False(panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 1200, "#1 1200  ")]
+    [InlineData(1234567, int.MaxValue, "#1234567 2147483647  ")]
+    public void Global_rows_write_rank_and_score_as_plain_decimals_like_the_game_s_other_screens(int rank, int score, string start)
+    {
+        var row = LeaderboardPanel.Row(new Blockstep.Platform.Services.Online.GlobalRankEntry(rank, Guid.Empty, score));
+        Assert.StartsWith(start, row, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_submitted_score_and_its_unlock_show_and_survive_a_restart()
     {
