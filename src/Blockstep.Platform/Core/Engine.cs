@@ -40,7 +40,7 @@ public sealed partial class Engine : IDisposable
         }
         DeviceId = options.DeviceId
             ?? (DataFolder is null ? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)) : DeviceIdentity.LoadOrCreate(DataFolder, Log, UnreadableFiles));
-        Random = new RandomSource(options.RandomSeed ?? Environment.TickCount);
+        Random = new RandomSource(options.RandomSeed ?? RandomNumberGenerator.GetInt32(int.MaxValue));
         Time = new GameTime();
         Input = new InputState();
         Sequences = new SequenceRunner(this);

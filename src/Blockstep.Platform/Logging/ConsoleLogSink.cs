@@ -35,7 +35,9 @@ public sealed class ConsoleLogSink : ILogSink
         {
             return;
         }
+#pragma warning disable RS0030 // this sink is where the log reaches the console
         var writer = entry.Level == LogLevel.Error ? _error ?? Console.Error : _output ?? Console.Out;
+#pragma warning restore RS0030
         writer.WriteLine(Prefix(entry.Level) + entry.Message);
     }
 

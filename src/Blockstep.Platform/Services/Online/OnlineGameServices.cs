@@ -271,7 +271,10 @@ public sealed class OnlineGameServices : IGameServices, IGlobalLeaderboard, IDis
                     _failing = true;
                     _log.Error($"Online leaderboard: {(ex is LeaderboardRequestException ? ex.Message : "a request failed: " + ex)}; {_outbox.Count} requests wait and will be retried.");
                 }
+                // The jitter spreads retrying machines apart, so it must differ between them: not the game's seeded source.
+#pragma warning disable RS0030
                 wait = _backoff.Next((ex as LeaderboardRequestException)?.RetryAfter, Random.Shared.NextDouble());
+#pragma warning restore RS0030
             }
 
             if (wait is { } w)
