@@ -17,7 +17,7 @@ namespace Blockstep.Game.Levels;
 
 /// <summary>
 /// The building blocks of a level scene: path, ground, sea, camera, light and the character creator. The
-/// hand-built level and the level generator both build through it.
+/// level generator builds through it, and so does the tests' hand-built level.
 /// </summary>
 public sealed class LevelKit(SceneContext context)
 {

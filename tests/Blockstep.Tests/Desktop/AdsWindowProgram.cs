@@ -10,6 +10,7 @@ using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Desktop;
 

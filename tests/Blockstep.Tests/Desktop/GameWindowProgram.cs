@@ -6,6 +6,7 @@ using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -93,7 +94,7 @@ public static class GameWindowProgram
         var turned = engine.Prefs.GetInt("Direction") != 0;
         var hold = scenario switch
         {
-            Climb or Complete => HoldForHandBuiltLevel(p, turned, climbAtFinish: scenario == Complete),
+            Climb or Complete => HandBuiltLevel.ShouldHold(p, turned, climbAtFinish: scenario == Complete),
             _ => false,
         };
         engine.Input.TouchCount = hold ? 1 : 0;
@@ -115,21 +116,6 @@ public static class GameWindowProgram
         {
             state.GameOverSeenAt = frame;
         }
-    }
-
-    /// <summary>Whether a player holds at <paramref name="p"/> of the hand-built level: through the wall's climb, the gap after the turn and, when asked, the finish.</summary>
-    internal static bool HoldForHandBuiltLevel(System.Numerics.Vector3 p, bool turned, bool climbAtFinish)
-    {
-        if (turned)
-        {
-            var gapEnd = HandBuiltLevel.GapStart.X - HandBuiltLevel.GapLength;
-            return p.X < HandBuiltLevel.GapStart.X + 0.3f && p.X > gapEnd + 0.5f;
-        }
-        if (p.X > HandBuiltLevel.SecondCorner.X + 1f)
-        {
-            return p.Z > HandBuiltLevel.WallPosition.Z - 3.4f && p.Z < HandBuiltLevel.WallPosition.Z + 0.4f;
-        }
-        return climbAtFinish && p.Z > HandBuiltLevel.FinishStart.Z - 5.5f && p.Z < HandBuiltLevel.FinishStart.Z;
     }
 
     private static void ClickObject(Engine engine, string name, bool down)

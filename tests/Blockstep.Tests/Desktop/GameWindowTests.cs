@@ -1,7 +1,7 @@
 using System.Globalization;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Look;
 using Blockstep.Platform.Rendering;
+using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Desktop;
 

@@ -9,6 +9,7 @@ using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 using Raylib_cs;
 
 namespace Blockstep.Tests.Desktop;

@@ -10,6 +10,7 @@ using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -109,7 +110,7 @@ public static class ShopWindowProgram
         }
         var p = runner.Transform.Position;
         var turned = engine.Prefs.GetInt("Direction") != 0;
-        engine.Input.TouchCount = GameWindowProgram.HoldForHandBuiltLevel(p, turned, climbAtFinish: false) ? 1 : 0;
+        engine.Input.TouchCount = HandBuiltLevel.ShouldHold(p, turned, climbAtFinish: false) ? 1 : 0;
         var laid = engine.FindObjectsOfType<Blockstep.Game.Runner.Platform>();
         var wood = laid.Count(b => b.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.MainTexture?.Name == "Ptex_Wood");
         var cowboy = runner.Name == "Char_Cowboy" ? 1 : 0;

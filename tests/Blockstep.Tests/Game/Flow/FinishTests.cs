@@ -30,7 +30,7 @@ public sealed class FinishTests
         host.StartRun();
         Assert.False(HandBuiltLevelPlayer.Play(host, climbAtFinish: false, maxSeconds: 20f));
         Assert.Equal(0, host.Prefs.GetInt("LevelComplete"));
-        Assert.True(host.Runner().Transform.Position.Z > Blockstep.Game.Levels.HandBuiltLevel.FinishStart.Z + 2f, $"runner at {host.Runner().Transform.Position}");
+        Assert.True(host.Runner().Transform.Position.Z > HandBuiltLevel.FinishStart.Z + 2f, $"runner at {host.Runner().Transform.Position}");
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Blockstep.Game.Levels;
 
 namespace Blockstep.Tests.Game.Levels;
 

@@ -1,4 +1,3 @@
-using Blockstep.Game.Levels;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Paths;

@@ -7,6 +7,7 @@ using Blockstep.Platform.Notifications;
 using Blockstep.Platform.Rewards;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 using Blockstep.Tests.Game.Menus;
 
 namespace Blockstep.Tests.Game.Rewards;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Physics;

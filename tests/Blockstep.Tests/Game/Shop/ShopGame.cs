@@ -5,6 +5,7 @@ using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.UI;
+using Blockstep.Tests.Game.Levels;
 using Blockstep.Tests.Game.Menus;
 
 namespace Blockstep.Tests.Game.Shop;

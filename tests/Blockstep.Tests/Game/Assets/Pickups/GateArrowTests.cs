@@ -1,9 +1,9 @@
 using System.Numerics;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Scenes;
+using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Game.Assets.Pickups;
 

@@ -3,18 +3,19 @@ using Blockstep.Game.Assets.Blocks;
 using Blockstep.Game.Assets.Characters;
 using Blockstep.Game.Assets.Pickups;
 using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Levels;
 using Blockstep.Game.Look;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Storage;
 
-namespace Blockstep.Game.Levels;
+namespace Blockstep.Tests.Game.Levels;
 
 /// <summary>
 /// A small level laid out by hand: block pickups, coins, a deadly wall to climb over and a speed pad on the
 /// forward stretch, a direction gate at the corner, a gap over the sea on the turned stretch, then the run-up
-/// and the finish. The scene list uses the level generator; this fixed level stays for tests and scripted play,
-/// whose scripts know its layout.
+/// and the finish. The game's scenes come from the level generator; tests and scripted window runs play this fixed
+/// level, whose layout they know (<see cref="ShouldHold"/>).
 /// </summary>
 public sealed class HandBuiltLevel : ISceneBuilder
 {
@@ -88,5 +89,23 @@ public sealed class HandBuiltLevel : ISceneBuilder
         var runner = CharacterFactory.CreateDefault();
         Backpack.AttachTo(runner, material);
         kit.CharacterCreator(LevelKit.FollowSpeedFor(level), runner);
+    }
+
+    /// <summary>
+    /// Whether a player of this level holds with the runner at <paramref name="runner"/>: before the wall and over the
+    /// gap, and on the run-up to the finish when <paramref name="climbAtFinish"/>.
+    /// </summary>
+    public static bool ShouldHold(Vector3 runner, bool turned, bool climbAtFinish)
+    {
+        if (turned)
+        {
+            var gapEnd = GapStart.X - GapLength;
+            return runner.X < GapStart.X + 0.3f && runner.X > gapEnd + 0.5f;
+        }
+        if (runner.X > SecondCorner.X + 1f)
+        {
+            return runner.Z > WallPosition.Z - 3.4f && runner.Z < WallPosition.Z + 0.4f;
+        }
+        return climbAtFinish && runner.Z > FinishStart.Z - 5.5f && runner.Z < FinishStart.Z;
     }
 }
