@@ -79,7 +79,6 @@ public sealed partial class BootScene : ISceneBuilder
     {
         // The clips take a few hundred milliseconds to make; start on them now so no level waits.
         _ = Task.Run(GameSounds.Preload);
-        root.AddComponent<SoundAtLaunch>();
 
         var effects = Child(context, root, nameof(AudioManager));
         effects.Tag = "AudioManager";

@@ -6,6 +6,7 @@ using Blockstep.Game.Shop;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Scenes;
+using Blockstep.Tests.Game.Menus;
 
 namespace Blockstep.Tests.Game.Flow;
 
@@ -30,6 +31,32 @@ public sealed class ProgressBarTests
         var scenes = new SceneRegistry().Register(0, new BootScene(new BootSceneOptions(TestingMode: true)));
         scenes.Register(1, ctx => BuildLayout(ctx, start, new Vector3(cx, 0f, cz), new Vector3(fx, 0f, fz)));
         AssertBarRises(scenes);
+    }
+
+    [Theory]
+    [InlineData("before Play")]
+    [InlineData("after the run ended")]
+    public void The_bar_follows_the_runner_outside_the_run_too(string when)
+    {
+        using var game = BootedGame.Started();
+        if (when == "after the run ended")
+        {
+            game.Menu.OnClick_Play();
+            game.Host.Frame();
+            game.Runner.GetComponent<PathFollower>()!.Follow = false;
+            game.Host.Prefs.SetInt("Dead", 1);
+            game.Host.Frame();
+            Assert.True(game.GameOver.ActiveSelf);
+        }
+        var before = game.Menu.progressBar!.FillAmount;
+
+        game.Runner.Transform.Position = BootedGame.Corner;
+        game.Host.Frame();
+
+        // The bar measures from the level's start position (the origin here) over the 32 m from where the runner
+        // started to the finish; the corner lies 18 m on.
+        Assert.NotEqual(before, game.Menu.progressBar.FillAmount);
+        Assert.Equal(18f / 32f, game.Menu.progressBar.FillAmount, 3);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Blockstep.Game.Services;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
+using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.UI;
@@ -79,6 +80,33 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(1, host.Prefs.GetInt("gamesPlayed"));
         Assert.Equal(1, host.Prefs.GetInt("levelId"));
         Assert.Null(host.Find("InGame"));
+    }
+
+    [Theory]
+    [InlineData("LevelComplete", "Dark")]
+    [InlineData("Dead", "Dark")]
+    [InlineData("LevelComplete", "Light")]
+    [InlineData("Dead", "Light")]
+    public void Continue_shows_the_next_level_in_the_chosen_look(string endKey, string look)
+    {
+        using var host = Boot();
+        host.Prefs.SetString("DeviceDarkMode", look);
+        var menu = host.Engine.FindObjectOfType<Blockstep.Game.Flow.GameMenu>()!;
+        menu.OnClick_Play();
+        host.Frame();
+        host.Prefs.SetInt("xScore", 1);
+        host.Prefs.SetInt(endKey, 1);
+        host.Frames(60);
+        var oldCamera = Camera.Main(host.Engine)!;
+
+        ClickByName(host, endKey == "LevelComplete" ? GameCanvasBuilder.ContinueButtonName : GameCanvasBuilder.RetryButtonName);
+        host.Frames(3);
+
+        var camera = Camera.Main(host.Engine)!;
+        Assert.NotSame(oldCamera, camera);
+        var sky = look == "Dark" ? Color.FromBytes(29, 29, 29) : Color.FromBytes(87, 202, 251);
+        Assert.Equal(sky, camera.BackgroundColor);
+        Assert.Equal(sky, RenderSettings.Of(host.Engine).FogColor);
     }
 
     private HeadlessHost Boot()

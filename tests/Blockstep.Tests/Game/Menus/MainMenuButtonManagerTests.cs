@@ -25,6 +25,8 @@ public sealed class MainMenuButtonManagerTests
         h.Prefs.SetInt("DataSetted", 1);
         h.Prefs.SetInt("Music", music);
         h.Prefs.SetInt("Vibration", vibration);
+        // The opposite of what the setting asks for, so that only the launch can bring the volume in line.
+        AudioSystem.Of(h.Engine).GlobalVolume = music == 1 ? 0f : 1f;
     });
 
     [Theory]
