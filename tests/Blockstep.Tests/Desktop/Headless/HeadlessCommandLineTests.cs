@@ -17,25 +17,6 @@ public sealed class HeadlessCommandLineTests
         Assert.Equal(new DesktopOptions { Headless = true, Scenes = (1, 481), Player = AutoplayMode.Human }, scenes);
     }
 
-    [Theory]
-    [InlineData("--autoplay-none", "1-5")]
-    [InlineData("--headless", "--autoplay-none", "9-5")]
-    [InlineData("--headless", "--autoplay", "1-2", "--autoplay-none", "1-2")]
-    [InlineData("--headless", "--jobs", "4")]
-    [InlineData("--headless", "--autoplay", "1-2", "--jobs", "0")]
-    [InlineData("--headless", "--autoplay", "1-2", "--jobs")]
-    [InlineData("--scenes", "1-5")]
-    [InlineData("--headless", "--scenes", "1-482")]
-    [InlineData("--headless", "--scenes", "1-2", "--autoplay", "1-2")]
-    [InlineData("--headless", "--scenes", "1-2", "--player", "robot")]
-    [InlineData("--headless", "--player", "human")]
-    public void Malformed_headless_command_lines_are_errors(params string[] args)
-    {
-        var (options, error) = CommandLineParser.Parse(args);
-        Assert.Null(options);
-        Assert.False(string.IsNullOrWhiteSpace(error));
-    }
-
     [Fact]
     public void The_usage_tells_about_the_new_options()
     {

@@ -36,14 +36,6 @@ public sealed class PlatformSpawnerTests
     }
 
     [Fact]
-    public void Holding_from_the_first_step_of_a_run_lays_a_block_on_that_step_and_then_every_second_step()
-    {
-        using var scene = new RunnerScene();
-        scene.StartRun(stock: 10);
-        Assert.Equal([1, 1, 2, 2, 3, 3, 4, 4], scene.LaidAfterEachHeldFrame(8));
-    }
-
-    [Fact]
     public void A_tap_shorter_than_a_frame_lays_one_block_on_the_next_step_and_no_more()
     {
         using var scene = new RunnerScene();
@@ -59,23 +51,22 @@ public sealed class PlatformSpawnerTests
         Assert.True(scene.Spawner.first);
     }
 
-    [Fact]
-    public void Halving_the_hold_time_changes_nothing_at_this_step_length()
-    {
-        using var scene = new RunnerScene();
-        scene.StartRun(stock: 10);
-        scene.Prefs.SetFloat("spawnerTime", 0.008f);
-        Assert.Equal([1, 1, 2, 2, 3, 3], scene.LaidAfterEachHeldFrame(6));
-    }
-
     [Theory]
+    // The spawner's own 0.016 s: a block on the first held step, then one every second step.
+    [InlineData(null, new[] { 1, 1, 2, 2, 3, 3, 4, 4 })]
+    // Halved by a speed pad: nothing changes at this step length.
+    [InlineData(0.008f, new[] { 1, 1, 2, 2, 3, 3 })]
+    // Longer hold times space the attempts by one step more than they cover.
     [InlineData(0.02f, new[] { 1, 1, 1, 2, 2, 2, 3 })]
     [InlineData(0.05f, new[] { 1, 1, 1, 1, 2, 2, 2 })]
-    public void A_longer_hold_time_spaces_the_attempts_by_one_step_more_than_it_covers(float spawnerTime, int[] expected)
+    public void Holding_from_the_first_step_lays_blocks_spaced_by_the_hold_time(float? spawnerTime, int[] expected)
     {
         using var scene = new RunnerScene();
         scene.StartRun(stock: 10);
-        scene.Prefs.SetFloat("spawnerTime", spawnerTime);
+        if (spawnerTime is { } t)
+        {
+            scene.Prefs.SetFloat("spawnerTime", t);
+        }
         Assert.Equal(expected, scene.LaidAfterEachHeldFrame(expected.Length));
     }
 
@@ -270,29 +261,19 @@ public sealed class PlatformSpawnerTests
         AssertNear(forward.Transform.Position + Backpack.LeftOffset, scene.Laid[1].Transform.Position);
     }
 
-    [Fact]
-    public void Each_laid_block_vibrates_when_vibration_is_on()
-    {
-        using var scene = new RunnerScene();
-        scene.Prefs.SetInt("Vibration", 1);
-        scene.StartRun(stock: 3);
-        scene.Hold(6);
-        Assert.Equal(3, scene.Laid.Count);
-        Assert.Equal([20, 20, 20], scene.Vibration.Requests);
-    }
-
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(-1)]
-    public void Laid_blocks_do_not_vibrate_unless_vibration_is_1(int vibration)
+    [InlineData(1, new[] { 20, 20, 20 })]
+    [InlineData(0, new int[0])]
+    [InlineData(2, new int[0])]
+    [InlineData(-1, new int[0])]
+    public void Each_laid_block_vibrates_only_when_vibration_is_1(int vibration, int[] expected)
     {
         using var scene = new RunnerScene();
         scene.Prefs.SetInt("Vibration", vibration);
         scene.StartRun(stock: 3);
         scene.Hold(6);
         Assert.Equal(3, scene.Laid.Count);
-        Assert.Empty(scene.Vibration.Requests);
+        Assert.Equal(expected, scene.Vibration.Requests);
     }
 
     [Fact]
