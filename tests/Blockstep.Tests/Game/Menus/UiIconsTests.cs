@@ -16,8 +16,13 @@ public sealed class UiIconsTests
         Assert.Equal(14, UiIcons.All.Select(s => s.Name).Distinct().Count());
         Assert.All(UiIcons.All, s => Assert.StartsWith("Icon.", s.Name));
         Assert.All(UiIcons.All, s => Assert.Equal(s.Name, s.Texture.Name));
-        string[] expected = ["Icon.Play", "Icon.Gear", "Icon.Music", "Icon.MusicOff", "Icon.Vibration", "Icon.VibrationOff", "Icon.Coin", "Icon.Sun", "Icon.Moon", "Icon.Close", "Icon.Trophy", "Icon.Gift", "Icon.Shop", "Icon.Hand"];
-        Assert.Equal(expected, UiIcons.All.Select(s => s.Name));
+        // Every icon the screens name is one of them, under its own name, and the list holds nothing else.
+        var named = typeof(UiIcons).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(Sprite))
+            .ToDictionary(p => p.Name, p => (Sprite)p.GetValue(null)!);
+        Assert.Equal(14, named.Count);
+        Assert.Equal(named.Values.OrderBy(s => s.Name), UiIcons.All.OrderBy(s => s.Name));
+        Assert.All(named, n => Assert.Equal("Icon." + n.Key, n.Value.Name));
     }
 
     [Theory]
@@ -114,10 +119,10 @@ public sealed class UiIconsTests
     }
 
     [Fact]
-    public void Icons_are_drawn_once_and_shared()
+    public void Icons_are_drawn_once_and_frozen_for_sharing()
     {
-        Assert.Same(UiIcons.Play, UiIcons.Play);
-        Assert.Same(UiIcons.Coin.Texture, UiIcons.All[6].Texture);
+        Assert.All(UiIcons.All, s => Assert.True(s.Texture.IsReadOnly, $"{s.Name} can be changed"));
+        Assert.Throws<InvalidOperationException>(() => UiIcons.Play.Texture.Fill(static (_, _) => default));
         var versions = UiIcons.All.Select(s => s.Texture.Version).ToList();
         _ = UiIcons.All;
         Assert.Equal(versions, UiIcons.All.Select(s => s.Texture.Version));

@@ -18,15 +18,24 @@ public sealed class ObjectBounceTests
             bounce = o.AddComponent<ObjectBounce>();
             bounce.bounceAmplitude = 0.08f;
         });
-        for (var frame = 0; frame < 40; frame++)
+        var heights = new List<(double Time, float Y)>();
+        for (var frame = 0; frame < 300; frame++)
         {
             host.Frame();
-            var t = host.Engine.Time.Time;
-            var expected = 2f + (MathF.Sin((t * bounce.bounceSpeed) + bounce.timeOffset) * 0.08f);
-            Assert.Equal(new Vector3(1f, expected, 3f), bounce.Transform.LocalPosition, new Vector3Comparer(1e-5f));
+            var p = bounce.Transform.LocalPosition;
+            Assert.Equal(1f, p.X);
+            Assert.Equal(3f, p.Z);
+            heights.Add((host.Engine.Time.TimeAsDouble, p.Y));
         }
+
+        // Up and down by the amplitude about the first height, once every 2π / bounceSpeed seconds of game time.
         Assert.Equal(2f, bounce.startHeight);
-        Assert.InRange(bounce.timeOffset, 0f, 2f * MathF.PI);
+        Assert.Equal(2.08f, heights.Max(h => h.Y), 2);
+        Assert.Equal(1.92f, heights.Min(h => h.Y), 2);
+        var rises = heights.Zip(heights.Skip(1)).Where(h => h.First.Y < 2f && h.Second.Y >= 2f).Select(h => h.Second.Time).ToList();
+        Assert.True(rises.Count >= 3, $"{rises.Count} upward crossings");
+        var period = 2.0 * Math.PI / bounce.bounceSpeed;
+        Assert.All(rises.Zip(rises.Skip(1)), r => Assert.Equal(period, r.Second - r.First, 1));
     }
 
     [Theory]

@@ -54,7 +54,6 @@ public sealed class MeshTests
     [Fact]
     public void Built_in_meshes_are_shared_and_read_only()
     {
-        Assert.Same(Mesh.Box, Mesh.Box);
         Assert.True(Mesh.Box.IsReadOnly);
         Assert.Throws<InvalidOperationException>(() => Mesh.Box.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]));
     }

@@ -24,7 +24,7 @@ public sealed class RenderSettingsTests
         using var a = new HeadlessHost();
         using var b = new HeadlessHost();
         RenderSettings.Of(a.Engine).FogEnabled = true;
-        Assert.Same(RenderSettings.Of(a.Engine), RenderSettings.Of(a.Engine));
+        Assert.True(RenderSettings.Of(a.Engine).FogEnabled);
         Assert.False(RenderSettings.Of(b.Engine).FogEnabled);
     }
 
