@@ -38,6 +38,12 @@ internal sealed class RaylibAudioOutput : IDisposable
 
     public bool IsReady { get; }
 
+    /// <summary>How many clips were loaded onto the device so far.</summary>
+    internal int LoadedClips => _sounds.Count;
+
+    /// <summary>How many plays and one-shots were started on the device so far (looping restarts not counted).</summary>
+    internal int SoundsStarted { get; private set; }
+
     /// <summary>Takes this frame's requests from <paramref name="audio"/> and keeps looping voices going.</summary>
     public void Update(AudioSystem audio)
     {
@@ -156,6 +162,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         voice.Playing = true;
         Raylib.SetSoundVolume(voice.Sound, volume);
         Raylib.PlaySound(voice.Sound);
+        SoundsStarted++;
     }
 
     private void PauseAll(bool paused)
@@ -212,6 +219,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         var sound = free ?? pool[0];
         Raylib.SetSoundVolume(sound, volume);
         Raylib.PlaySound(sound);
+        SoundsStarted++;
         if (!_oneShotsBySource.TryGetValue(source, out var mine))
         {
             mine = [];

@@ -49,6 +49,10 @@ public static class DemoWindowProgram
         {
             return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         }
+        if (args.Length == 1 && args[0] == "--audio-output")
+        {
+            return AudioOutputProgram.Run();
+        }
         if (args.Length == 4 && args[0] == "--ads-window")
         {
             return AdsWindowProgram.Run(args[1], args[2], args[3]);
