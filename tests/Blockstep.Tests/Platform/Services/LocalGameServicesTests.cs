@@ -115,28 +115,28 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json at all")]
-    [InlineData("")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":10,\"history\":[{\"score\":10")]
-    [InlineData("[]")]
-    [InlineData("{\"leaderboards\":{},\"achievements\":{}}")]
-    [InlineData("{\"version\":2,\"leaderboards\":{},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":[],\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":\"many\",\"history\":[]}},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":1.5,\"history\":[]}},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":10}},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"history\":[{\"score\":10}]}},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{\"highScore\":{\"history\":[{\"score\":10,\"at\":\"yesterday\"}]}},\"achievements\":{}}")]
-    [InlineData("{\"version\":1,\"leaderboards\":{},\"achievements\":{\"reachScore1000\":true}}")]
-    public void A_damaged_file_is_moved_aside_and_logged_and_the_service_starts_empty(string content)
+    [InlineData("not JSON", "not json at all")]
+    [InlineData("empty", "")]
+    [InlineData("cut off", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":10,\"history\":[{\"score\":10")]
+    [InlineData("an array", "[]")]
+    [InlineData("no version", "{\"leaderboards\":{},\"achievements\":{}}")]
+    [InlineData("an unknown version", "{\"version\":2,\"leaderboards\":{},\"achievements\":{}}")]
+    [InlineData("no leaderboards", "{\"version\":1,\"achievements\":{}}")]
+    [InlineData("leaderboards not an object", "{\"version\":1,\"leaderboards\":[],\"achievements\":{}}")]
+    [InlineData("a best score that is text", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":\"many\",\"history\":[]}},\"achievements\":{}}")]
+    [InlineData("a best score with a fraction", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":1.5,\"history\":[]}},\"achievements\":{}}")]
+    [InlineData("no history", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"best\":10}},\"achievements\":{}}")]
+    [InlineData("a history entry without a time", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"history\":[{\"score\":10}]}},\"achievements\":{}}")]
+    [InlineData("a history time that is not a time", "{\"version\":1,\"leaderboards\":{\"highScore\":{\"history\":[{\"score\":10,\"at\":\"yesterday\"}]}},\"achievements\":{}}")]
+    [InlineData("an achievement that is a flag, not a time", "{\"version\":1,\"leaderboards\":{},\"achievements\":{\"reachScore1000\":true}}")]
+    public void A_damaged_file_is_moved_aside_and_logged_and_the_service_starts_empty(string damage, string content)
     {
         File.WriteAllText(FilePath, content);
 
         using var services = Open();
         Assert.Null(services.GetBestScore(Board));
         Assert.False(services.IsAchievementUnlocked("reachScore1000"));
-        Assert.False(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath), $"the damaged file ({damage}) stayed in place");
         Assert.Equal(content, File.ReadAllText(FilePath + LocalGameServices.DamagedSuffix));
         var error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("damaged", error.Message);
