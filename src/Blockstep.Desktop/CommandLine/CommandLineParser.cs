@@ -122,7 +122,7 @@ internal static class CommandLineParser
         }
         if (options.Jobs is not null && options.Autoplay is null && options.AutoplayNone is null && options.Scenes is null)
         {
-            return (null, "--jobs only goes with --autoplay or --autoplay-none.");
+            return (null, "--jobs only goes with --autoplay, --autoplay-none or --scenes.");
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

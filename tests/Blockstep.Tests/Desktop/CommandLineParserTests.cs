@@ -46,7 +46,7 @@ public sealed class CommandLineParserTests
     [InlineData("--autoplay-none needs --headless.", "--autoplay-none", "1-5")]
     [InlineData("--autoplay-none: 9 is after 5.", "--headless", "--autoplay-none", "9-5")]
     [InlineData("--autoplay and --autoplay-none cannot be combined.", "--headless", "--autoplay", "1-2", "--autoplay-none", "1-2")]
-    [InlineData("--jobs only goes with --autoplay or --autoplay-none.", "--headless", "--jobs", "4")]
+    [InlineData("--jobs only goes with --autoplay, --autoplay-none or --scenes.", "--headless", "--jobs", "4")]
     [InlineData("--jobs needs a whole number above 0, not '0'.", "--headless", "--autoplay", "1-2", "--jobs", "0")]
     [InlineData("--jobs needs a value.", "--headless", "--autoplay", "1-2", "--jobs")]
     [InlineData("--scenes needs --headless.", "--scenes", "1-5")]
