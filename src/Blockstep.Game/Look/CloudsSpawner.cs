@@ -107,6 +107,8 @@ public sealed class CloudsSpawner : Component
                 GetRandomVector3Between2Vectors(vec1, vec2, 0.9f, 0.9f, changeX, side, RandomYPos);
             }
         }
+        // New decoration that crosses a sight line is faded before it is ever drawn.
+        FindObjectOfType<SightlineFade>()?.Refresh();
     }
 
     /// <summary>

@@ -68,7 +68,15 @@ public sealed class SightlineFade : Component
     /// <summary>The alpha each decoration object has now, in container order (for tests).</summary>
     public IEnumerable<(GameObject Decoration, float Alpha)> Alphas => _decorations.Select(d => (d.Root.GameObject, d.Alpha));
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Fade(Time.DeltaTime);
+
+    /// <summary>
+    /// Sets the alpha of decoration that was just built at once, so that it is not drawn opaque for a frame
+    /// across a sight line: the spawner calls this after it has placed new decoration.
+    /// </summary>
+    public void Refresh() => Fade(0f);
+
+    private void Fade(float deltaTime)
     {
         if (!FindDecoration())
         {
@@ -86,7 +94,7 @@ public sealed class SightlineFade : Component
         _targets.Clear();
         // A little more than must be seen: the lines that will matter in a moment are cleared already.
         SightLines.Targets(Engine, _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
-        var step = Time.DeltaTime / FadeSeconds;
+        var step = deltaTime / FadeSeconds;
         var margin = new Vector3(Margin);
         for (var i = 0; i < _decorations.Count; i++)
         {

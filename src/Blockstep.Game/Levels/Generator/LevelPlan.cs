@@ -16,8 +16,10 @@ public sealed class LevelPlan
         IReadOnlyList<LayoutObstacle> obstacles,
         IReadOnlyList<PlannedPickup> pickups,
         float finishStart,
-        float finishZoneLength = FinishArea.ZoneLength)
+        float finishZoneLength = FinishArea.ZoneLength,
+        IReadOnlyList<PlacedPiece>? pieces = null)
     {
+        Pieces = pieces ?? [];
         FinishZoneLength = finishZoneLength;
         Scene = scene;
         Difficulty = difficulty;
@@ -42,6 +44,15 @@ public sealed class LevelPlan
 
     /// <summary>The walls and gaps in path order.</summary>
     public IReadOnlyList<LayoutObstacle> Obstacles { get; }
+
+    /// <summary>The set-pieces in path order, each naming the obstacles it holds.</summary>
+    public IReadOnlyList<PlacedPiece> Pieces { get; }
+
+    /// <summary>
+    /// The obstacles in path order as letters (W a wall, H a hop, B a bridge) with a bar at each corner; no
+    /// two levels within 20 of each other share one.
+    /// </summary>
+    public string Sequence => LevelPlanner.SequenceOf(Stretches.Select(s => Obstacles.Where(o => o.Start >= s.StartDistance && o.Start < s.EndDistance)));
 
     /// <summary>The block pickups, coins, speed pads and direction gates in path order.</summary>
     public IReadOnlyList<PlannedPickup> Pickups { get; }

@@ -5,14 +5,19 @@ using Blockstep.Platform.Randomness;
 namespace Blockstep.Game.Levels.Generator;
 
 /// <summary>
-/// Lays out level scene n from n alone: how many stretches and corners, which walls and gaps, the block rows
-/// that pay for each obstacle, coins and speed pads on the free ground between them, and the finish with its
-/// run-up. It uses a random source of its own, seeded from n, so the same n gives the same plan everywhere.
+/// Lays out level scene n from n alone: how many stretches and corners, which set-pieces of walls and gaps
+/// (see the outline's part of this class), the block rows that pay for each obstacle, coins and speed pads on
+/// the free ground between them, and the finish with its run-up. It uses a random source of its own, seeded
+/// from n (and the outline attempt <see cref="LevelSequences"/> chose for n), so the same n gives the same
+/// plan everywhere.
 /// </summary>
 /// <remarks>
-/// Every obstacle gets a section of the path: a row of block pickups on flat ground (the runner only takes
-/// pickups while it is low), a little room, the approach in which the stair is built, the obstacle and the
-/// landing beyond it. The lengths follow what the runner does at its follow speed: a held stair rises about
+/// A level is made in three steps: the outline draws the set-pieces of each stretch; the trim drops pieces
+/// while the level would run much longer than its target length; then the pieces are measured out along the
+/// path, the free ground that is left spread between them. Every obstacle gets a section of the path: a row
+/// of block pickups on flat ground, a little room, the approach in which the stair is built, the obstacle and
+/// the landing beyond it (a stepped pair shares one row and one approach; a tall wall with hanging pickups has
+/// a shorter row and pickups over its approach). The lengths follow what the runner does at its follow speed: a held stair rises about
 /// 3.6 m/s, a turned bridge grows 0.6 m per block, and a runner coming down from a stair of height h travels
 /// about speed × √(2h/g) before it lands.
 /// <para>
@@ -101,6 +106,7 @@ public sealed partial class LevelPlanner
     private const float CoinSlot = 3.6f;
     private const float CoinSlotChance = 0.7f;
     private const float SpeedPadBoost = 1.2f;
+    private const float ArcRise = 1.2f;
 
     private readonly int _scene;
     private readonly float _difficulty;
@@ -108,6 +114,8 @@ public sealed partial class LevelPlanner
     private readonly List<PathStretch> _stretches = [];
     private readonly List<LayoutObstacle> _obstacles = [];
     private readonly List<PlannedPickup> _pickups = [];
+    private readonly List<PlacedPiece> _pieces = [];
+    private readonly float _progress;
     private float _speed;
     private float _cursor;
     private bool _padPlaced;
@@ -115,11 +123,12 @@ public sealed partial class LevelPlanner
     private float _finishStart;
     private float _finishZone = FinishArea.ZoneLength;
 
-    private LevelPlanner(int scene)
+    private LevelPlanner(int scene, int attempt)
     {
         _scene = scene;
         _difficulty = DifficultyCurve.For(scene);
-        _random = new RandomSource(unchecked((scene * 7919) + 104729));
+        _progress = Progress(scene);
+        _random = new RandomSource(unchecked((scene * 7919) + 104729 + (attempt * 15485863)));
         _speed = LevelKit.FollowSpeedFor(scene);
     }
 
@@ -127,7 +136,18 @@ public sealed partial class LevelPlanner
     public static LevelPlan Plan(int scene)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(scene, 1);
-        return new LevelPlanner(scene).Build();
+        return new LevelPlanner(scene, LevelSequences.AttemptFor(scene)).Build();
+    }
+
+    /// <summary>
+    /// The sequence (<see cref="SequenceOf"/>) level scene <paramref name="scene"/> gets when its outline is
+    /// drawn for the <paramref name="attempt"/>-th time; <see cref="LevelSequences"/> picks the first attempt
+    /// whose sequence none of the levels just before it has.
+    /// </summary>
+    internal static string SequenceFor(int scene, int attempt)
+    {
+        var (_, outline) = new LevelPlanner(scene, attempt).Draft();
+        return SequenceOf(outline.Select(s => s.SelectMany(p => p.Obstacles)));
     }
 
     /// <summary>Blocks a wall of <paramref name="height"/> asks for: the climb and a few hops over the top, also for an early start.</summary>
@@ -158,19 +178,26 @@ public sealed partial class LevelPlanner
     /// <summary>The narrowest gap that a runner at <paramref name="speed"/> falls into rather than stumbling over.</summary>
     public static float DeadlyGap(float speed) => 0.3f + (0.45f * speed);
 
-    private LevelPlan Build()
+    /// <summary>The level's target length and its outline, trimmed to fit the length.</summary>
+    private (float Target, List<OutlinePiece>[] Outline) Draft()
     {
         var target = TargetLength();
         var outline = Outline();
-        if (_scene > 3)
+        if (_scene > TeachingLevels)
         {
             Trim(outline, target * 1.1f);
         }
+        return (target, outline);
+    }
+
+    private LevelPlan Build()
+    {
+        var (target, outline) = Draft();
         var baseLength = Estimate(outline);
-        // Free ground after the start and every corner, between obstacles and before the finish's run-up.
+        // Free ground after the start and every corner, between pieces and before the finish's run-up.
         var slots = outline.Length + outline.Sum(s => Math.Max(0, s.Count - 1)) + (outline[^1].Count > 0 ? 1 : 0);
         var share = Math.Clamp((target - baseLength) / slots, 0f, MaxFreeSlot - MinFreeSlot);
-        _wantsPad = _scene >= 8 && _random.Value < 0.3f + (0.25f * _difficulty);
+        _wantsPad = _scene == 6 || (_scene > TeachingLevels && _random.Value < 0.3f + (0.25f * _difficulty));
 
         var start = LevelKit.StartPosition;
         for (var i = 0; i < outline.Length; i++)
@@ -185,10 +212,12 @@ public sealed partial class LevelPlanner
             {
                 if (k > 0)
                 {
-                    // Most obstacles after the first get some free ground with coins before their blocks.
-                    Free(_random.Value < CoinSlotChance ? CoinSlot + Jitter(share) : Jitter(share), turned);
+                    // Most pieces after the first get some free ground with coins before their blocks.
+                    Free(_scene <= TeachingLevels || _random.Value < CoinSlotChance ? CoinSlot + Jitter(share) : Jitter(share), turned);
                 }
-                Section(outline[i][k]);
+                var first = _obstacles.Count;
+                PlacePiece(outline[i][k]);
+                _pieces.Add(new PlacedPiece(outline[i][k].Kind, first, _obstacles.Count - first, i));
             }
             if (last)
             {
@@ -208,16 +237,18 @@ public sealed partial class LevelPlanner
             _stretches.Add(new PathStretch(stretchStart, _cursor - stretchStart, start, turned));
             start += direction * (_cursor - stretchStart);
         }
-        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart, _finishZone);
+        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart, _finishZone, _pieces);
     }
 
     private float TargetLength()
     {
-        if (_scene <= 3)
+        if (_scene <= TeachingLevels)
         {
             return 88f + (_scene * 4f);
         }
-        return (80f + (220f * _difficulty)) * _random.Range(0.92f, 1.06f);
+        // Past level 120 the difficulty only varies within its band, but levels keep growing a little longer
+        // and denser (more pieces, less free ground) as the progress goes on.
+        return (80f + (220f * _difficulty) + (30f * _progress)) * _random.Range(0.92f, 1.06f);
     }
 
     private float Jitter(float share) => share <= 0f ? 0f : share * _random.Range(0.6f, 1.4f);
@@ -260,17 +291,21 @@ public sealed partial class LevelPlanner
     private float FinishLength(float speed) =>
         RowLength(FinishBlocks, FinishBlockSpacing) + RowClearance + (FinishBlocks * SecondsPerBlock * speed) + 1.5f + FinishArea.TotalLengthFor(FinishArea.ZoneLengthFor(speed)) + 4f;
 
-    private float Estimate(List<LayoutObstacle>[] outline)
+    private float Estimate(List<OutlinePiece>[] outline)
     {
-        var obstacles = outline.Sum(s => s.Count);
+        var pieces = outline.Sum(s => s.Count);
         var length = StartLead + FinishLength(_speed) + (outline.Length * MinFreeSlot);
-        length += (Math.Max(0, obstacles - outline.Length) * CoinSlotChance * CoinSlot) + (outline[^1].Count > 0 ? CoinSlot : 0f);
+        length += (Math.Max(0, pieces - outline.Length) * CoinSlotChance * CoinSlot) + (outline[^1].Count > 0 ? CoinSlot : 0f);
         length += (outline.Length - 1) * (CornerLeadIn + CornerLeadOut);
         foreach (var stretch in outline)
         {
-            foreach (var o in stretch)
+            foreach (var piece in stretch)
             {
-                length += SectionLength(o, _speed);
+                length += piece.Kind switch
+                {
+                    SetPiece.SteppedWalls => SteppedLength(piece.Obstacles[0], piece.Obstacles[1], _speed),
+                    _ => piece.Obstacles.Sum(o => SectionLength(o, _speed)),
+                };
             }
         }
         return length;
@@ -301,14 +336,15 @@ public sealed partial class LevelPlanner
         var worth = Math.Clamp(1 + _random.Range(0, 1 + (int)(4f * _difficulty)), 1, 5);
         if (_random.Value < 0.5f)
         {
-            // An arc, as if thrown over a hop: five coins rising 0.6 in the middle.
+            // An arc, as if thrown over a hop: five coins rising 1.2 in the middle, so that the three high
+            // ones pay a player who spends a block or two on a hop.
             const int count = 5;
             const float spacing = 0.8f;
             var first = from + ((room - (spacing * (count - 1))) / 2f);
             for (var k = 0; k < count; k++)
             {
                 var t = k / (float)(count - 1);
-                _pickups.Add(new PlannedPickup(PickupKind.Coin, first + (k * spacing), 0.6f + (0.6f * 4f * t * (1f - t)), worth));
+                _pickups.Add(new PlannedPickup(PickupKind.Coin, first + (k * spacing), 0.6f + (ArcRise * 4f * t * (1f - t)), worth));
             }
         }
         else
@@ -323,15 +359,127 @@ public sealed partial class LevelPlanner
         }
     }
 
+    /// <summary>Places a set-piece's obstacles and pickups.</summary>
+    private void PlacePiece(OutlinePiece piece)
+    {
+        switch (piece.Kind)
+        {
+            case SetPiece.SteppedWalls:
+                SteppedSection(piece.Obstacles[0], piece.Obstacles[1]);
+                break;
+            case SetPiece.ClimbPickupWall:
+                ClimbPickupSection(piece.Obstacles[0]);
+                break;
+            case SetPiece.CoinArcWall:
+                CoinsAbove(Section(piece.Obstacles[0]));
+                break;
+            default:
+                foreach (var o in piece.Obstacles)
+                {
+                    Section(o);
+                }
+                break;
+        }
+    }
+
     /// <summary>An obstacle's section: its block row, the approach, the obstacle and the landing.</summary>
-    private void Section(LayoutObstacle planned)
+    private LayoutObstacle Section(LayoutObstacle planned)
     {
         planned = Fitted(planned, _speed);
         var count = Math.Min(Backpack.Capacity, BlocksFor(planned) + Margin());
         BlockRow(count, BlockSpacing);
         _cursor += RowClearance + Approach(planned, _speed);
-        _obstacles.Add(planned with { Start = _cursor });
+        var placed = planned with { Start = _cursor };
+        _obstacles.Add(placed);
         _cursor += planned.Length + Landing(planned, _speed);
+        return placed;
+    }
+
+    /// <summary>
+    /// Two walls, the second higher, paid for by one block row before the first: between them the room to
+    /// come down from the first wall and climb the second from the ground, late slack included, so a player
+    /// may hold on over the top of the first or land and build again.
+    /// </summary>
+    private void SteppedSection(LayoutObstacle low, LayoutObstacle high)
+    {
+        low = StepLow(low, _speed);
+        high = StepOf(low, high, _speed);
+        BlockRow(SteppedBlocks(high), BlockSpacing);
+        _cursor += RowClearance + Approach(low, _speed);
+        _obstacles.Add(low with { Start = _cursor });
+        _cursor += low.Length + StepGap(low, high, _speed);
+        _obstacles.Add(high with { Start = _cursor });
+        _cursor += high.Length + Landing(high, _speed);
+    }
+
+    /// <summary>The highest wall that is fair at <paramref name="speed"/>, in tenths of a metre.</summary>
+    private static float FairWall(float speed) => Math.Max(MinWallHeight, MathF.Floor(MaxFairWall(speed) * 10f) / 10f);
+
+    /// <summary>The first wall of a stepped pair: low enough to leave a fair second wall 0.3 higher.</summary>
+    private static LayoutObstacle StepLow(LayoutObstacle low, float speed)
+    {
+        var fitted = Fitted(low, speed);
+        return fitted with { Height = Math.Max(MinWallHeight, Math.Min(fitted.Height, FairWall(speed) - 0.3f)) };
+    }
+
+    /// <summary>The second wall of a stepped pair: higher than the first, no higher than one row of blocks climbs, and fair to see.</summary>
+    private static LayoutObstacle StepOf(LayoutObstacle low, LayoutObstacle high, float speed)
+    {
+        var highest = Math.Min(1.9f, Math.Max(FairWall(speed), low.Height + 0.3f));
+        return high with { Height = MathF.Round(Math.Clamp(high.Height, low.Height + 0.3f, highest) * 10f) / 10f };
+    }
+
+    private int SteppedBlocks(LayoutObstacle high) => Math.Min(Backpack.Capacity, BlocksForWall(high.Height) + 6 + Margin());
+
+    /// <summary>Room from the first wall's far face to the second's near face of a stepped pair.</summary>
+    private static float StepGap(LayoutObstacle low, LayoutObstacle high, float speed) => Landing(low, speed) + Approach(high, speed);
+
+    private float SteppedLength(LayoutObstacle low, LayoutObstacle high, float speed)
+    {
+        low = StepLow(low, speed);
+        high = StepOf(low, high, speed);
+        return RowLength(SteppedBlocks(high), BlockSpacing) + RowClearance + Approach(low, speed) + low.Length
+            + StepGap(low, high, speed) + high.Length + Landing(high, speed);
+    }
+
+    /// <summary>
+    /// A tall wall whose block row on the ground runs short of the climb: four pairs of block pickups hang
+    /// over the approach where the stair passes. Each pair spans the heights at which a climber passes there,
+    /// whether it pressed on time or a quarter of a second early or late, so every climber takes at least one
+    /// of each pair (and one on time both).
+    /// </summary>
+    private void ClimbPickupSection(LayoutObstacle planned)
+    {
+        var wall = Fitted(planned, _speed);
+        var ground = Math.Max(3, BlocksForWall(wall.Height) - 8 + Margin());
+        BlockRow(ground, BlockSpacing);
+        var lead = ClimbLead(wall.Height, _speed);
+        _cursor += RowClearance + lead + 0.5f;
+        var placed = wall with { Start = _cursor };
+        _obstacles.Add(placed);
+        var climbStart = placed.Start - lead;
+        foreach (var along in ClimbPickupSpots(lead))
+        {
+            var distance = climbStart + along;
+            // Where a climb started on time has lifted the runner's feet by now.
+            var feet = Math.Clamp(ClimbRate * along / _speed, 0f, wall.Height + 0.4f);
+            var low = Math.Max(BlockHeight, feet - 0.2f);
+            _pickups.Add(new PlannedPickup(PickupKind.Block, distance, low, 1));
+            _pickups.Add(new PlannedPickup(PickupKind.Block, distance, low + 0.8f, 1));
+        }
+        _cursor += wall.Length + Landing(wall, _speed);
+    }
+
+    /// <summary>Distances from the start of the climb of the hanging pickup pairs (the last one 0.8 before the wall).</summary>
+    private static float[] ClimbPickupSpots(float lead) => [lead * 0.2f, lead * 0.45f, lead * 0.7f, lead - 0.8f];
+
+    /// <summary>Three coins high over a wall, out of reach of a stair that just clears it: they pay a longer climb.</summary>
+    private void CoinsAbove(LayoutObstacle wall)
+    {
+        var centre = wall.Start + (wall.Length / 2f);
+        _pickups.Add(new PlannedPickup(PickupKind.Coin, centre - 0.7f, wall.Height + 2.1f, 5));
+        _pickups.Add(new PlannedPickup(PickupKind.Coin, centre, wall.Height + 2.3f, 5));
+        _pickups.Add(new PlannedPickup(PickupKind.Coin, centre + 0.7f, wall.Height + 2.1f, 5));
     }
 
     private void BlockRow(int count, float spacing)

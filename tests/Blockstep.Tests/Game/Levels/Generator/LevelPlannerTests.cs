@@ -24,7 +24,7 @@ public sealed class LevelPlannerTests
     }
 
     [Fact]
-    public void Level_1_teaches_one_low_wall_with_plenty_of_blocks_level_2_adds_a_gap_and_level_3_the_first_corner()
+    public void The_teaching_levels_bring_one_new_thing_each()
     {
         var one = PlanOf(1);
         var wall = Assert.Single(one.Obstacles);
@@ -33,13 +33,67 @@ public sealed class LevelPlannerTests
         Assert.Single(one.Stretches);
         Assert.True(BlocksBefore(one, wall) >= LevelPlanner.BlocksForWall(wall.Height) + 8, $"{BlocksBefore(one, wall)} blocks before the first wall");
 
-        var two = PlanOf(2);
-        Assert.Single(two.Stretches);
-        Assert.Equal([ObstacleKind.Wall, ObstacleKind.Gap], two.Obstacles.Select(o => o.Kind));
+        // 2: a long block row for a wall that needs most of it.
+        var two = Assert.Single(PlanOf(2).Obstacles);
+        Assert.True(two.Height > wall.Height && BlocksBefore(PlanOf(2), two) >= 20);
+        // 3: a gap to hop.
+        Assert.Contains(PlanOf(3).Obstacles, o => o.Kind == ObstacleKind.Gap && !o.Turned);
+        // 4: a corner, nothing on the turned stretch yet.
+        Assert.Equal(3, PlanOf(4).Stretches.Count);
+        Assert.DoesNotContain(PlanOf(4).Obstacles, o => o.Turned);
+        // 5: coins high over a wall, out of reach of a stair that just clears it.
+        var arcWall = PlanOf(5).Obstacles[PlanOf(5).Pieces.Single(p => p.Kind == SetPiece.CoinArcWall).FirstObstacle];
+        Assert.Equal(3, PlanOf(5).Pickups.Count(x => x.Kind == PickupKind.Coin && x.Height > arcWall.Height + 1.9f && MathF.Abs(x.Distance - arcWall.Start) < 1f));
+        // 6: a speed pad, and no level before it has one.
+        Assert.Single(PlanOf(6).Pickups, x => x.Kind == PickupKind.SpeedPad);
+        Assert.All(Enumerable.Range(1, 5), n => Assert.DoesNotContain(PlanOf(n).Pickups, x => x.Kind == PickupKind.SpeedPad));
+        // 7: a tall wall.
+        Assert.True(PlanOf(7).Obstacles.Max(o => o.Height) >= 1.4f);
+        // 8: two walls in a row.
+        Assert.Contains(PlanOf(8).Pieces, p => p.Kind == SetPiece.TwoWalls);
+        // 9: block pickups hanging over a tall wall's climb.
+        var climb = PlanOf(9).Obstacles[PlanOf(9).Pieces.Single(p => p.Kind == SetPiece.ClimbPickupWall).FirstObstacle];
+        Assert.True(PlanOf(9).Pickups.Count(x => x.Kind == PickupKind.Block && x.Height > 1f && x.Distance < climb.Start && x.Distance > climb.Start - 5f) >= 3);
+        // 10: the first bridge, after a corner.
+        Assert.Contains(PlanOf(10).Obstacles, o => o.Turned);
+        Assert.All(Enumerable.Range(1, 9), n => Assert.DoesNotContain(PlanOf(n).Obstacles, o => o.Turned));
 
-        var three = PlanOf(3);
-        Assert.Equal(3, three.Stretches.Count);
-        Assert.Contains(three.Obstacles, o => o.Kind == ObstacleKind.Gap && o.Turned);
+        // Each teaching level is a different level: its pieces, corners or pad set it apart from every one before it.
+        var shapes = Enumerable.Range(1, LevelPlanner.TeachingLevels).Select(n => PlanOf(n)).Select(p =>
+            string.Join(",", p.Pieces.Select(x => $"{x.Kind}@{x.Stretch}:{p.Obstacles[x.FirstObstacle].Height:0.0}")) + (p.Pickups.Any(x => x.Kind == PickupKind.SpeedPad) ? "+pad" : "") + $"/{p.Stretches.Count}").ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+    }
+
+    [Fact]
+    public void Later_levels_draw_from_a_growing_set_of_pieces_and_no_two_levels_within_20_have_the_same_sequence()
+    {
+        for (var n = 1; n <= s_plans.Length; n++)
+        {
+            var key = PlanOf(n).Sequence.Replace("|", "", StringComparison.Ordinal);
+            for (var m = Math.Max(1, n - 20); m < n; m++)
+            {
+                if (n > LevelPlanner.TeachingLevels)
+                {
+                    Assert.False(key == PlanOf(m).Sequence.Replace("|", "", StringComparison.Ordinal), $"levels {m} and {n} are both {key}");
+                }
+            }
+            Assert.All(PlanOf(n).Pieces, p => Assert.True(LevelPlanner.UnlockLevel(p.Kind) <= n, $"level {n} has {p.Kind}"));
+        }
+        foreach (var piece in Enum.GetValues<SetPiece>())
+        {
+            Assert.Contains(PlanOf(LevelPlanner.UnlockLevel(piece)).Pieces, p => p.Kind == piece);
+            Assert.True(s_plans.Skip(120).Count(p => p.Pieces.Any(x => x.Kind == piece)) >= 30, $"{piece} is rare after level 120");
+        }
+        // The first obstacle is not always a wall, and the pieces that combine two obstacles grow commoner
+        // past level 120, where sizes and speed no longer rise.
+        foreach (var first in new[] { 'W', 'H', 'B' })
+        {
+            Assert.True(s_plans.Count(p => p.Sequence.Replace("|", "", StringComparison.Ordinal)[0] == first) >= 30, $"few levels start with {first}");
+        }
+        double Combined(int from, int to) => Enumerable.Range(from, to - from + 1).Select(PlanOf).Average(p => p.Pieces.Count(x => x.ObstacleCount > 1));
+        Assert.True(Combined(361, 481) > Combined(121, 240) + 0.3, $"{Combined(121, 240):0.00} combined pieces a level after 120, {Combined(361, 481):0.00} at the end");
+        double Density(int from, int to) => Enumerable.Range(from, to - from + 1).Select(PlanOf).Average(p => p.Obstacles.Count * 100f / p.PathLength);
+        Assert.True(Density(361, 481) > Density(121, 240), $"{Density(121, 240):0.00} obstacles per 100 m after 120, {Density(361, 481):0.00} at the end");
     }
 
     [Fact]
@@ -50,7 +104,8 @@ public sealed class LevelPlannerTests
         Assert.True(late.Average(p => p.PathLength) > early.Average(p => p.PathLength) + 120f);
         Assert.True(late.Average(p => p.Obstacles.Count) > early.Average(p => p.Obstacles.Count) + 3f);
         Assert.True(late.Average(p => p.Stretches.Count) > early.Average(p => p.Stretches.Count) + 2f);
-        Assert.True(late.Average(MaxWall) > early.Average(MaxWall) + 1f);
+        // The teaching levels already show a tall wall or two, so the early mean is not the lowest.
+        Assert.True(late.Average(MaxWall) > early.Average(MaxWall) + 0.6f, $"highest walls {early.Average(MaxWall):0.00} early, {late.Average(MaxWall):0.00} late");
         Assert.True(late.Average(MaxGap) > early.Average(MaxGap) + 1f);
         Assert.InRange(early.Average(p => p.PathLength), 70f, 130f);
         Assert.InRange(late.Average(p => p.PathLength), 250f, 340f);
@@ -116,11 +171,16 @@ public sealed class LevelPlannerTests
     {
         Assert.All(s_plans, p =>
         {
-            foreach (var o in p.Obstacles)
+            foreach (var piece in p.Pieces)
             {
-                var need = o.Kind == ObstacleKind.Wall ? LevelPlanner.BlocksForWall(o.Height)
-                    : o.Turned ? LevelPlanner.BlocksForGap(o.Length) : LevelPlanner.BlocksForHop();
-                Assert.True(BlocksBefore(p, o) >= need + 2, $"scene {p.Scene}: {BlocksBefore(p, o)} blocks before {o}, needs {need}");
+                // A stepped pair shares one row, which pays for the climb to the higher wall.
+                var obstacles = piece.Kind == SetPiece.SteppedWalls ? [p.Obstacles[piece.FirstObstacle + 1]] : p.Obstacles.Skip(piece.FirstObstacle).Take(piece.ObstacleCount);
+                foreach (var o in obstacles)
+                {
+                    var need = o.Kind == ObstacleKind.Wall ? LevelPlanner.BlocksForWall(o.Height)
+                        : o.Turned ? LevelPlanner.BlocksForGap(o.Length) : LevelPlanner.BlocksForHop();
+                    Assert.True(BlocksBefore(p, o) >= need + 2, $"scene {p.Scene}: {BlocksBefore(p, o)} blocks before {o}, needs {need}");
+                }
             }
             var run = p.Pickups.Count(x => x.Kind == PickupKind.Block && x.Distance > (p.Obstacles.Count > 0 ? p.Obstacles[^1].End : 0f));
             Assert.Equal(LevelPlanner.FinishBlocks, run);
@@ -149,7 +209,8 @@ public sealed class LevelPlannerTests
     private static int BlocksBefore(LevelPlan plan, LayoutObstacle obstacle)
     {
         var index = plan.Obstacles.ToList().IndexOf(obstacle);
-        var from = index == 0 ? 0f : plan.Obstacles[index - 1].End;
+        var stepped = plan.Pieces.Any(p => p.Kind == SetPiece.SteppedWalls && p.FirstObstacle + 1 == index);
+        var from = index == 0 || (stepped && index == 1) ? 0f : plan.Obstacles[index - (stepped ? 2 : 1)].End;
         return plan.Pickups.Count(x => x.Kind == PickupKind.Block && x.Distance > from && x.Distance < obstacle.Start);
     }
 

@@ -69,12 +69,12 @@ internal sealed class LevelScan
         return new LevelScan(host, scene);
     }
 
-    /// <summary>The pickups whose footprint meets a wall's footprint or lies over a hole in the ground.</summary>
+    /// <summary>The pickups whose box meets a wall's (coins may hang high above one) or whose footprint lies over a hole in the ground.</summary>
     public IEnumerable<string> PickupsOnObstacles()
     {
         foreach (var (name, box) in Pickups)
         {
-            if (Walls.Any(w => OverlapXz(box, w)))
+            if (Walls.Any(w => OverlapXz(box, w) && box.Min.Y < w.Max.Y && box.Max.Y > w.Min.Y))
             {
                 yield return $"{name} at {Centre(box)} meets a wall";
             }
