@@ -18,14 +18,16 @@ public static class Program
         }
         switch (args)
         {
-            case ["start-up"]:
-                return Desktop.ProcessHarness.StartUp();
-            case ["idle"]:
-                return Desktop.ProcessHarness.Idle();
+            case ["start-up", .. var startGame]:
+                return Desktop.ProcessHarness.StartUp(startGame.FirstOrDefault());
+            case ["idle", .. var idleGame]:
+                return Desktop.ProcessHarness.Idle(idleGame.FirstOrDefault());
             case ["shop-frames"]:
                 return Desktop.ShopFrameHarness.Run();
             case ["bare-window"]:
                 return Desktop.ProcessHarness.BareWindow();
+            case ["bare-loop"]:
+                return Desktop.ProcessHarness.BareLoop();
             case ["leaderboard-explain"]:
                 return Leaderboard.QueryHarness.RunAsync().GetAwaiter().GetResult();
             case ["leaderboard-load"]:

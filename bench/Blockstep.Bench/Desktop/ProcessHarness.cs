@@ -9,23 +9,27 @@ namespace Blockstep.Bench.Desktop;
 /// <list type="bullet">
 /// <item><c>start-up</c>: process start to the first frame shown (the game logs "First frame" after it), against a
 /// bare raylib window that shows one frame, alternating, 5 runs each, medians.</item>
-/// <item><c>idle</c>: CPU share of a core (from <c>/proc/PID/stat</c>) of the game sitting on its start menu, focused,
-/// then with a window of this process in front of it (unfocused); and peak and current resident memory.</item>
+/// <item><c>idle</c>: CPU share of a core (from <c>/proc/PID/stat</c>, and per thread from <c>/proc/PID/task</c>:
+/// the main thread, the sound device's thread, the rest) of the game sitting on its start menu, focused, then with a
+/// window of this process in front of it (unfocused); its resident memory; then the same of a bare raylib loop
+/// (a window redrawn 60 times a second with the sound device open) as the reference.</item>
 /// </list>
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- start-up</c> (or <c>idle</c>).
+/// Both take an optional path of the game's executable (a published build, say); by default the one built next to
+/// this program.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- start-up [GAME]</c> (or <c>idle</c>).
 /// </summary>
 public static class ProcessHarness
 {
     private const string FirstFrameMarker = "First frame";
     private const int StartRuns = 5;
 
-    public static int StartUp()
+    public static int StartUp(string? executable)
     {
         var game = new List<double>();
         var bare = new List<double>();
         for (var run = 0; run < StartRuns; run++)
         {
-            game.Add(TimeToFirstFrame(GameStart(Fresh())));
+            game.Add(TimeToFirstFrame(GameStart(Fresh(), executable)));
             bare.Add(TimeToFirstFrame(SelfStart("bare-window")));
         }
         var g = Median(game);
@@ -36,9 +40,9 @@ public static class ProcessHarness
         return 0;
     }
 
-    public static int Idle()
+    public static int Idle(string? executable)
     {
-        using var game = Process.Start(GameStart(Fresh()))!;
+        using var game = Process.Start(GameStart(Fresh(), executable))!;
         try
         {
             game.BeginOutputReadLine();
@@ -61,8 +65,8 @@ public static class ProcessHarness
                 Focus("Blockstep idle bench");
                 Thread.Sleep(2000);
                 var unfocused = CpuShare(game.Id, 5.0);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start menu focused: {focused:F1} % of a core"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start menu unfocused: {unfocused:F1} % of a core (goal <= 2)"));
+                Console.WriteLine($"start menu focused: {focused}");
+                Console.WriteLine($"start menu unfocused: {unfocused} (goal <= 2 %)");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident memory on the start menu: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
             }
             finally
@@ -75,6 +79,41 @@ public static class ProcessHarness
             game.Kill();
             game.WaitForExit();
         }
+        using var bare = Process.Start(SelfStart("bare-loop"))!;
+        try
+        {
+            bare.BeginOutputReadLine();
+            bare.BeginErrorReadLine();
+            Thread.Sleep(4000);
+            var share = CpuShare(bare.Id, 5.0);
+            var rss = ResidentMegabytes(bare.Id);
+            Console.WriteLine($"bare raylib loop (60 frames a second, sound device open): {share}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop resident memory: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
+        }
+        finally
+        {
+            bare.Kill();
+            bare.WaitForExit();
+        }
+        return 0;
+    }
+
+    /// <summary>The idle reference: a window redrawn 60 times a second with the sound device open, until killed.</summary>
+    public static int BareLoop()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Bare loop");
+        Raylib.InitAudioDevice();
+        Raylib.SetTargetFPS(60);
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
         return 0;
     }
 
@@ -99,9 +138,9 @@ public static class ProcessHarness
         return dir;
     }
 
-    private static ProcessStartInfo GameStart(string dataFolder)
+    private static ProcessStartInfo GameStart(string dataFolder, string? executable)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Blockstep")) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(executable ?? Path.Combine(AppContext.BaseDirectory, "Blockstep")) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataFolder);
         return start;
@@ -139,19 +178,62 @@ public static class ProcessHarness
         return ok ? ms : double.NaN;
     }
 
-    private static double CpuShare(int pid, double seconds)
+    private static CpuUse CpuShare(int pid, double seconds)
     {
-        var before = CpuTicks(pid);
+        var before = ThreadTicks(pid);
         var watch = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        var used = (CpuTicks(pid) - before) / 100.0;
-        return 100.0 * used / watch.Elapsed.TotalSeconds;
+        var after = ThreadTicks(pid);
+        var elapsed = watch.Elapsed.TotalSeconds;
+        double Share(long ticks) => 100.0 * ticks / 100.0 / elapsed;
+        long main = 0, sound = 0, rest = 0;
+        foreach (var (tid, (name, ticks)) in after)
+        {
+            var used = ticks - (before.TryGetValue(tid, out var b) ? b.Ticks : 0);
+            if (tid == pid)
+            {
+                main += used;
+            }
+            else if (name == SoundThreadName(pid))
+            {
+                // Threads that native code starts (the sound device's among them) keep the process's name; the
+                // runtime names its own.
+                sound = Math.Max(sound, used);
+                rest += used;
+            }
+            else
+            {
+                rest += used;
+            }
+        }
+        rest -= sound;
+        return new CpuUse(Share(main + sound + rest), Share(main), Share(sound), Share(rest));
     }
 
-    /// <summary>utime + stime of a process, in clock ticks (100 a second on Linux).</summary>
-    private static long CpuTicks(int pid)
+    private static string SoundThreadName(int pid) => File.ReadAllText($"/proc/{pid}/comm").Trim();
+
+    /// <summary>utime + stime of each thread of a process, in clock ticks (100 a second on Linux).</summary>
+    private static Dictionary<int, (string Name, long Ticks)> ThreadTicks(int pid)
     {
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var threads = new Dictionary<int, (string, long)>();
+        foreach (var dir in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                var tid = int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture);
+                threads[tid] = (File.ReadAllText(Path.Combine(dir, "comm")).Trim(), CpuTicks(Path.Combine(dir, "stat")));
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+            }
+        }
+        return threads;
+    }
+
+    private static long CpuTicks(string statPath)
+    {
+        var stat = File.ReadAllText(statPath);
         // The command name may hold spaces: the fields after it start past the closing parenthesis.
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
@@ -187,6 +269,12 @@ public static class ProcessHarness
         {
             Console.WriteLine("xdotool not found: the game window may still have the focus");
         }
+    }
+
+    /// <summary>Shares of a core: the whole process, its main thread, its busiest native thread (the sound device's), the rest.</summary>
+    private readonly record struct CpuUse(double Total, double Main, double Sound, double Rest)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Total:F1} % of a core (main thread {Main:F1} %, sound device thread {Sound:F1} %, other threads {Rest:F1} %)");
     }
 
     private static double Median(List<double> values)

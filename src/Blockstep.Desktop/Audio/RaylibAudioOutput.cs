@@ -7,8 +7,10 @@ namespace Blockstep.Desktop.Audio;
 /// <summary>
 /// Plays a world's audio requests through raylib. Each clip becomes one raylib sound the first time it
 /// plays; every source and every overlapping one-shot gets an alias of it (its own voice and volume).
-/// A looping source's voice is started again whenever it ends. Without a sound device every request is
-/// taken and dropped, so nothing waits and nothing fails.
+/// A looping source's voice is started again whenever it ends. A clip still being made (see
+/// <see cref="AudioClip.Later"/>) starts once it is ready. While the window is in the background the sound device
+/// is let go and everything holds where it was. Without a sound device every request is taken and dropped, so
+/// nothing waits and nothing fails.
 /// </summary>
 internal sealed class RaylibAudioOutput : IDisposable
 {
@@ -23,6 +25,7 @@ internal sealed class RaylibAudioOutput : IDisposable
     private readonly List<AudioSource> _gone = [];
     private float _masterVolume = -1f;
     private bool _paused;
+    private bool _released;
 
     public RaylibAudioOutput(Log log)
     {
@@ -36,7 +39,18 @@ internal sealed class RaylibAudioOutput : IDisposable
         }
     }
 
-    public bool IsReady { get; }
+    public bool IsReady { get; private set; }
+
+    /// <summary>
+    /// Whether the window is in the background (unfocused or minimised): everything pauses and the sound device is
+    /// closed, since a running device keeps a thread mixing silence (on a sink that never blocks, a whole core);
+    /// when it turns false the device opens again and everything goes on where it stopped.
+    /// </summary>
+    public bool InBackground { get; set; }
+
+    /// <summary>Whether <paramref name="source"/>'s clip is sounding on the device now (false while the device is let go).</summary>
+    public bool IsSounding(AudioSource source) =>
+        IsReady && !_released && _voices.TryGetValue(source, out var voice) && voice.Sound is { } sound && Raylib.IsSoundPlaying(sound);
 
     /// <summary>How many clips were loaded onto the device so far.</summary>
     internal int LoadedClips => _sounds.Count;
@@ -48,10 +62,22 @@ internal sealed class RaylibAudioOutput : IDisposable
     public void Update(AudioSystem audio)
     {
         audio.IsOutputAttached = true;
-        _commands.Clear();
         audio.TakeCommands(_commands);
         if (!IsReady)
         {
+            _commands.Clear();
+            return;
+        }
+        if (InBackground)
+        {
+            Release();
+            // Held for the return; a one-shot would only sound late.
+            _commands.RemoveAll(static c => c.Kind == AudioCommandKind.PlayOneShot);
+            return;
+        }
+        if (_released && !Reopen())
+        {
+            _commands.Clear();
             return;
         }
         if (audio.GlobalVolume != _masterVolume)
@@ -63,6 +89,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         {
             Apply(command);
         }
+        _commands.Clear();
         if (audio.IsPaused != _paused)
         {
             _paused = audio.IsPaused;
@@ -74,18 +101,32 @@ internal sealed class RaylibAudioOutput : IDisposable
             {
                 _gone.Add(source);
             }
-            else if (!_paused && voice.Playing && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound))
+            else if (voice.Sound is null)
             {
-                Raylib.PlaySound(voice.Sound);
+                if (voice.Playing && voice.Clip.IsReady && Load(voice) is { } ready)
+                {
+                    Raylib.PlaySound(ready);
+                    SoundsStarted++;
+                    if (_paused)
+                    {
+                        Raylib.PauseSound(ready);
+                    }
+                }
+            }
+            else if (!_paused && voice.Playing && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound.Value))
+            {
+                Raylib.PlaySound(voice.Sound.Value);
             }
         }
         foreach (var source in _gone)
         {
             StopOneShots(source);
             _oneShotsBySource.Remove(source);
-            var voice = _voices[source];
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            if (_voices[source].Sound is { } sound)
+            {
+                Raylib.StopSound(sound);
+                Raylib.UnloadSoundAlias(sound);
+            }
             _voices.Remove(source);
         }
         _gone.Clear();
@@ -93,9 +134,20 @@ internal sealed class RaylibAudioOutput : IDisposable
 
     public void Dispose()
     {
+        if (_released || !IsReady)
+        {
+            // With the device closed raylib's sound calls must not run; the process is ending and takes the sounds along.
+            _voices.Clear();
+            _oneShots.Clear();
+            _sounds.Clear();
+            return;
+        }
         foreach (var voice in _voices.Values)
         {
-            Raylib.UnloadSoundAlias(voice.Sound);
+            if (voice.Sound is { } sound)
+            {
+                Raylib.UnloadSoundAlias(sound);
+            }
         }
         foreach (var list in _oneShots.Values)
         {
@@ -106,15 +158,45 @@ internal sealed class RaylibAudioOutput : IDisposable
         }
         foreach (var sound in _sounds.Values)
         {
-            Raylib.UnloadSound(sound);
+            if (Raylib.IsSoundValid(sound))
+            {
+                Raylib.UnloadSound(sound);
+            }
         }
         _voices.Clear();
         _oneShots.Clear();
         _sounds.Clear();
-        if (IsReady)
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Pauses everything and closes the device (raylib keeps the loaded sounds and where each one is).</summary>
+    private void Release()
+    {
+        if (_released)
         {
-            Raylib.CloseAudioDevice();
+            return;
         }
+        PauseAll(true);
+        _paused = true;
+        Raylib.CloseAudioDevice();
+        _released = true;
+    }
+
+    /// <summary>Opens the device again after <see cref="Release"/>; the sounds stay paused until the next update resumes them.</summary>
+    private bool Reopen()
+    {
+        Raylib.InitAudioDevice();
+        _released = false;
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            _log.Info("The sound device did not open again: the game goes on silent");
+            IsReady = false;
+            _released = true;
+            return false;
+        }
+        // A new device starts at full volume.
+        _masterVolume = -1f;
+        return true;
     }
 
     private void Apply(in AudioCommand command)
@@ -128,14 +210,21 @@ internal sealed class RaylibAudioOutput : IDisposable
                 if (_voices.TryGetValue(command.Source, out var voice))
                 {
                     voice.Playing = false;
-                    Raylib.StopSound(voice.Sound);
+                    if (voice.Sound is { } sound)
+                    {
+                        Raylib.StopSound(sound);
+                    }
                 }
                 StopOneShots(command.Source);
                 break;
             case AudioCommandKind.SetVolume:
                 if (_voices.TryGetValue(command.Source, out var v))
                 {
-                    Raylib.SetSoundVolume(v.Sound, command.Volume);
+                    v.Volume = command.Volume;
+                    if (v.Sound is { } sound)
+                    {
+                        Raylib.SetSoundVolume(sound, command.Volume);
+                    }
                 }
                 break;
             case AudioCommandKind.PlayOneShot when command.Clip is not null:
@@ -148,34 +237,58 @@ internal sealed class RaylibAudioOutput : IDisposable
     {
         if (_voices.TryGetValue(source, out var voice) && !ReferenceEquals(voice.Clip, clip))
         {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            if (voice.Sound is { } old)
+            {
+                Raylib.StopSound(old);
+                Raylib.UnloadSoundAlias(old);
+            }
             _voices.Remove(source);
             voice = null;
         }
         if (voice is null)
         {
-            voice = new Voice(clip, Raylib.LoadSoundAlias(SoundOf(clip)));
+            voice = new Voice(clip);
             _voices[source] = voice;
         }
         voice.Loop = loop;
         voice.Playing = true;
-        Raylib.SetSoundVolume(voice.Sound, volume);
-        Raylib.PlaySound(voice.Sound);
-        SoundsStarted++;
+        voice.Volume = volume;
+        // A clip still being made starts from the update that finds it ready.
+        if ((voice.Sound ?? (clip.IsReady ? Load(voice) : null)) is { } sound)
+        {
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.PlaySound(sound);
+            SoundsStarted++;
+        }
+    }
+
+    /// <summary>Gives <paramref name="voice"/> its own alias of its clip's sound, at its volume; null when the clip has no sound.</summary>
+    private Sound? Load(Voice voice)
+    {
+        if (SoundOf(voice.Clip) is not { } sound)
+        {
+            return null;
+        }
+        voice.Sound = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(voice.Sound.Value, voice.Volume);
+        return voice.Sound;
     }
 
     private void PauseAll(bool paused)
     {
         foreach (var voice in _voices.Values)
         {
+            if (voice.Sound is not { } sound)
+            {
+                continue;
+            }
             if (paused)
             {
-                Raylib.PauseSound(voice.Sound);
+                Raylib.PauseSound(sound);
             }
             else if (voice.Playing)
             {
-                Raylib.ResumeSound(voice.Sound);
+                Raylib.ResumeSound(sound);
             }
         }
         foreach (var pool in _oneShots.Values)
@@ -196,6 +309,11 @@ internal sealed class RaylibAudioOutput : IDisposable
 
     private void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
+        // A one-shot of a clip still being made would only sound late.
+        if (!clip.IsReady || SoundOf(clip) is not { } clipSound)
+        {
+            return;
+        }
         if (!_oneShots.TryGetValue(clip, out var pool))
         {
             pool = [];
@@ -212,7 +330,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         }
         if (free is null && pool.Count < MaxOneShotVoicesPerClip)
         {
-            free = Raylib.LoadSoundAlias(SoundOf(clip));
+            free = Raylib.LoadSoundAlias(clipSound);
             pool.Add(free.Value);
         }
         // With every voice busy the first one restarts; a ninth overlapping copy of one clip adds nothing audible.
@@ -244,32 +362,48 @@ internal sealed class RaylibAudioOutput : IDisposable
         }
     }
 
-    private unsafe Sound SoundOf(AudioClip clip)
+    /// <summary>The clip's sound, loaded the first time; null when its samples could not be made (logged once).</summary>
+    private unsafe Sound? SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound))
         {
-            return sound;
+            return Raylib.IsSoundValid(sound) ? sound : null;
         }
-        fixed (float* data = clip.Samples)
+        ReadOnlySpan<float> samples;
+        try
+        {
+            samples = clip.Samples;
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Sound '{clip.Name}' could not be made: {ex.Message}");
+            _sounds[clip] = default;
+            return null;
+        }
+        fixed (float* data = samples)
         {
             // raylib 5.5 reads SampleCount as the number of frames, not of samples.
             var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = data };
             // The sound keeps its own converted copy, so the pinned samples are not needed afterwards (and must not be freed by raylib).
             sound = Raylib.LoadSoundFromWave(wave);
         }
+        _sounds[clip] = sound;
         if (!Raylib.IsSoundValid(sound))
         {
             _log.Error($"Sound '{clip.Name}' could not be loaded");
+            return null;
         }
-        _sounds[clip] = sound;
         return sound;
     }
 
-    private sealed class Voice(AudioClip clip, Sound sound)
+    private sealed class Voice(AudioClip clip)
     {
         public AudioClip Clip { get; } = clip;
 
-        public Sound Sound { get; } = sound;
+        /// <summary>The voice's alias of the clip's sound; null until the clip is ready.</summary>
+        public Sound? Sound { get; set; }
+
+        public float Volume { get; set; } = 1f;
 
         public bool Loop { get; set; }
 

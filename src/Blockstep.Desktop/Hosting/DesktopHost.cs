@@ -42,12 +42,16 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             return 2;
         }
         var scripted = options.ScreenshotPath is not null || options.MaxFrames > 0;
+        // The world is built on a worker while the window opens and the GPU side loads: neither needs the other
+        // before the first frame, and each takes a good part of the start.
+        var building = Task.Run(() => BuildWorld(scripted));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (OpenGL 3.3 is needed).");
+            building.GetAwaiter().GetResult().Dispose();
             return 3;
         }
         try
@@ -56,24 +60,51 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps its own pace (it also waits through frames it does not draw).
             Raylib.SetTargetFPS(0);
-            return Loop(scripted);
+            return Loop(building, scripted);
         }
         finally
         {
+            // Saves a world the loop did not get to (it failed before taking it); saving twice does nothing.
+            if (building.IsCompletedSuccessfully)
+            {
+                building.Result.Dispose();
+            }
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(bool scripted)
+    /// <summary>
+    /// Makes the world with the desktop's services, builds its first scene and runs its first frame (which loads
+    /// the level behind the start menu), on a worker: nothing here calls raylib.
+    /// </summary>
+    private World BuildWorld(bool scripted)
     {
         var log = options.Log;
-        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
+        var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
         device.Screenshots = screenshots;
         device.Vibration = new GamepadRumbleVibration(device.Shake);
-        using var notifier = FreedesktopNotifier.Connect(log);
+        var notifier = FreedesktopNotifier.Connect(log);
         DesktopNotifications.Of(engine).Notifier = notifier;
+        // What the first scene plays waits for the sound output, which opens on the main thread meanwhile.
+        AudioSystem.Of(engine).IsOutputAttached = true;
+        if (OnlineSettings.Resolve(options.CommandLine.LeaderboardUrl, options.DataFolder, log) is { } leaderboard)
+        {
+            GameServicesHost.Of(engine).UseOnline(leaderboard);
+        }
+        // A scripted run (screenshots, benchmarks) has no player to answer the consent question of a first launch.
+        LocalConsentService.Of(engine).RequireConsent = !scripted;
+        options.Configure?.Invoke(engine);
+        engine.Boot(options.BootScene);
+        options.BeforeFrame?.Invoke(engine, 0);
+        engine.Tick(FixedFrameSeconds);
+        return new World(engine, screenshots, notifier);
+    }
+
+    private int Loop(Task<World> building, bool scripted)
+    {
+        var log = options.Log;
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(textures);
@@ -84,22 +115,18 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         {
             log.Debug("The mouse button hook is not available in this raylib: a click shorter than a frame may be missed");
         }
-        AudioSystem.Of(engine).IsOutputAttached = true;
         if (!fonts.IsSystemFont)
         {
             log.Info($"{FontSet.SystemFontPath} cannot be used ({fonts.Problem}): using raylib's built-in font");
         }
-
-        if (OnlineSettings.Resolve(options.CommandLine.LeaderboardUrl, options.DataFolder, log) is { } leaderboard)
-        {
-            GameServicesHost.Of(engine).UseOnline(leaderboard);
-        }
-        // A scripted run (screenshots, benchmarks) has no player to answer the consent question of a first launch.
-        LocalConsentService.Of(engine).RequireConsent = !scripted;
-        options.Configure?.Invoke(engine);
-        engine.Boot(options.BootScene);
+        using var world = building.GetAwaiter().GetResult();
+        var engine = world.Engine;
+        var screenshots = world.Screenshots;
+        var device = DeviceServices.Of(engine);
 
         var frame = 0;
+        // The worker ran the first frame's world step.
+        var stepped = true;
         var pacer = new FramePacer();
         // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
         ulong? shown = null;
@@ -128,14 +155,19 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
-                options.BeforeFrame?.Invoke(engine, frame);
-                engine.Tick(scripted ? FixedFrameSeconds : delta);
+                if (!stepped)
+                {
+                    options.BeforeFrame?.Invoke(engine, frame);
+                    engine.Tick(scripted ? FixedFrameSeconds : delta);
+                }
             }
             else
             {
                 RaylibInput.Discard();
                 engine.TickPaused(delta);
             }
+            stepped = false;
+            audioOutput.InBackground = !focused;
             audioOutput.Update(AudioSystem.Of(engine));
 
             frame++;
@@ -186,6 +218,27 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The booted world and the services the window owns for it; disposing saves the world.</summary>
+    private sealed class World(Engine engine, RaylibScreenshotService screenshots, FreedesktopNotifier? notifier) : IDisposable
+    {
+        private bool _disposed;
+
+        public Engine Engine { get; } = engine;
+
+        public RaylibScreenshotService Screenshots { get; } = screenshots;
+
+        public void Dispose()
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            notifier?.Dispose();
+            Engine.Dispose();
+        }
     }
 
     private static ulong Combine(ulong scenePicture, ulong uiPicture, int width, int height)

@@ -53,6 +53,10 @@ public static class DemoWindowProgram
         {
             return AudioOutputProgram.Run();
         }
+        if (args is ["--sound-output"])
+        {
+            return SoundOutputProgram.Run();
+        }
         if (args.Length == 4 && args[0] == "--ads-window")
         {
             return AdsWindowProgram.Run(args[1], args[2], args[3]);

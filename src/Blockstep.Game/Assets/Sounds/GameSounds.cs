@@ -15,8 +15,10 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_win = new(SoundEffects.Win);
     private static readonly Lazy<AudioClip> s_lose = new(SoundEffects.Lose);
     private static readonly Lazy<AudioClip> s_click = new(SoundEffects.Click);
-    private static readonly Lazy<AudioClip> s_sunny = new(SunnyTrack.Build);
-    private static readonly Lazy<AudioClip> s_dusk = new(DuskTrack.Build);
+    // The tracks take a few hundred milliseconds each: they are made on the thread pool while the game starts, and
+    // a source that plays one before it is ready stays silent until it is.
+    private static readonly Lazy<AudioClip> s_sunny = new(() => AudioClip.Later(SunnyTrack.Name, SunnyTrack.Build));
+    private static readonly Lazy<AudioClip> s_dusk = new(() => AudioClip.Later(DuskTrack.Name, DuskTrack.Build));
 
     /// <summary>The coin chime.</summary>
     public static AudioClip Coin => s_coin.Value;
@@ -49,16 +51,18 @@ public static class GameSounds
     /// Synthesises everything not made yet, the pieces side by side on the thread pool, and returns when all
     /// are ready. Call it early (for example from a background task at start-up) so no scene waits for its sounds.
     /// </summary>
-    public static void Preload() => Parallel.Invoke(
-        () => _ = s_dusk.Value,
-        () => _ = s_sunny.Value,
-        () =>
+    public static void Preload()
+    {
+        var tracks = MusicTracks;
+        foreach (var effect in (Lazy<AudioClip>[])[s_coin, s_blockPickup, s_blockLaid, s_hit, s_win, s_lose, s_click])
         {
-            foreach (var effect in (Lazy<AudioClip>[])[s_coin, s_blockPickup, s_blockLaid, s_hit, s_win, s_lose, s_click])
-            {
-                _ = effect.Value;
-            }
-        });
+            _ = effect.Value;
+        }
+        foreach (var track in tracks)
+        {
+            _ = track.FrameCount;
+        }
+    }
 
     /// <summary>Every sound effect, in the order listed above.</summary>
     public static AudioClip[] Effects => [Coin, BlockPickup, BlockLaid, Hit, Win, Lose, Click];

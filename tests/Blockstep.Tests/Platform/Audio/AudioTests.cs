@@ -16,6 +16,33 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public async Task A_clip_made_later_is_named_at_once_and_reading_it_waits_until_it_is_made()
+    {
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Later("track", () =>
+        {
+            gate.Wait();
+            return Tone("made", 0.5f);
+        });
+        Assert.Equal("track", clip.Name);
+        Assert.False(clip.IsReady);
+        var reading = Task.Run(() => clip.Length);
+        Assert.NotSame(reading, await Task.WhenAny(reading, Task.Delay(100)));
+        gate.Set();
+        Assert.Equal(0.5f, await reading, 3);
+        Assert.True(clip.IsReady);
+        Assert.Equal(22050, clip.Samples.Length);
+    }
+
+    [Fact]
+    public void A_clip_that_could_not_be_made_reports_why_when_read()
+    {
+        var clip = AudioClip.Later("broken", () => throw new InvalidOperationException("no notes"));
+        SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10));
+        Assert.Equal("no notes", Assert.Throws<InvalidOperationException>(() => clip.FrameCount).Message);
+    }
+
+    [Fact]
     public void Without_a_sound_output_play_one_shot_and_volume_neither_throw_nor_queue()
     {
         var (host, source) = Source();
