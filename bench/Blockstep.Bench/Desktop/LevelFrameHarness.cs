@@ -62,6 +62,8 @@ public static partial class LevelFrameHarness
     private static unsafe int Measure(int level)
     {
         using var engine = new Engine(new EngineOptions { Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)) });
+        // Nobody answers the consent question of a first launch here: it would hold the whole run frozen under its dialog.
+        Blockstep.Platform.Ads.Consent.LocalConsentService.Of(engine).RequireConsent = false;
         engine.Boot();
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet();
@@ -81,7 +83,7 @@ public static partial class LevelFrameHarness
         var bot = AutoplayBot.For(engine);
         menu.OnClick_Play();
 
-        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0;
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0;
         long submitted = 0, triangles = 0;
         for (var frame = 0; frame < Warmup + Frames; frame++)
         {
@@ -89,8 +91,14 @@ public static partial class LevelFrameHarness
             var (w0, c0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
             engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
             engine.Tick(1f / 60f);
+            var ticked = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw(engine, 540, 960, 0f);
+            // The scene's draw calls are only queued for the GPU until something waits for them: finish them here
+            // so the scene's share is its own.
+            Rlgl.DrawRenderBatchActive();
+            GlFinish();
+            var drawn = Stopwatch.GetTimestamp();
             ui.Draw(engine, Letterbox.For(540, 960));
             Raylib.EndDrawing();
             var (w1, c1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
@@ -99,6 +107,8 @@ public static partial class LevelFrameHarness
             if (timed)
             {
                 ourWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
+                tickWall += Stopwatch.GetElapsedTime(w0, ticked).TotalMilliseconds;
+                sceneWall += Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
                 bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
                 ourCpu += (c1 - c0) * 1000.0;
                 bareCpu += (c2 - c1) * 1000.0;
@@ -109,6 +119,7 @@ public static partial class LevelFrameHarness
         var (drawCalls, objects) = scene.LastFrameStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / Frames} instances, {triangles / Frames} triangles submitted per frame; last frame {drawCalls} draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / Frames:F3} ms/frame wall, {ourCpu / Frames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step {tickWall / Frames:F3} ms, scene {sceneWall / Frames:F3} ms, UI and present {(ourWall - tickWall - sceneWall) / Frames:F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / Frames:F3} ms/frame wall, {bareCpu / Frames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2} (goal wall <= 1.30)"));
         bareMaterial.Shader = default;
@@ -153,6 +164,9 @@ public static partial class LevelFrameHarness
         public long Seconds;
         public long Nanoseconds;
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, out TimeSpec time);

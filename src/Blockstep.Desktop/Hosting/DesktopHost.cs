@@ -128,6 +128,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         // The worker ran the first frame's world step.
         var stepped = true;
         var pacer = new FramePacer();
+        var trim = new MemoryTrim();
         // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
         ulong? shown = null;
         while (!Raylib.WindowShouldClose() && _quitSignal is null)
@@ -200,6 +201,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 Raylib.PollInputEvents();
             }
 
+            trim.AfterFrame(engine.Scenes);
             if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {
                 break;

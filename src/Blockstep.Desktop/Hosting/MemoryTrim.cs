@@ -1,0 +1,53 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Desktop.Hosting;
+
+/// <summary>
+/// Gives memory back to the system once a scene has settled. Start-up and level loads leave tens of megabytes of
+/// garbage (the synthesised music's working buffers, the level builder's lists) that the collector would otherwise
+/// keep committed for later, and the C allocator keeps what the GPU driver freed. A while after each scene load
+/// (when nothing is being built any more) one compacting collection that decommits what it frees runs, and the C
+/// heap is trimmed.
+/// </summary>
+internal sealed partial class MemoryTrim
+{
+    /// <summary>Frames after a scene load before the trim: long enough for its first frames and the music to be made.</summary>
+    public const int SettleFrames = 120;
+
+    private int _loads = -1;
+    private int _countdown = -1;
+
+    /// <summary>Trims (on the calling thread) when the last scene load is <see cref="SettleFrames"/> frames old; true when it did.</summary>
+    public bool AfterFrame(SceneManager scenes)
+    {
+        if (scenes.LoadCount != _loads)
+        {
+            _loads = scenes.LoadCount;
+            _countdown = SettleFrames;
+        }
+        if (_countdown < 0 || --_countdown > 0)
+        {
+            return false;
+        }
+        _countdown = -1;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = TrimCHeap(0);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Not glibc: its allocator gives memory back by itself or not at all.
+            }
+        }
+        return true;
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int TrimCHeap(nuint pad);
+}
