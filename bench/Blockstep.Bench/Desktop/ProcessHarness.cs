@@ -10,7 +10,8 @@ namespace Blockstep.Bench.Desktop;
 /// <item><c>start-up</c>: process start to the first frame shown (the game logs "First frame" after it), against a
 /// bare raylib window that shows one frame, alternating, 5 runs each, medians.</item>
 /// <item><c>idle</c>: CPU share of a core (from <c>/proc/PID/stat</c>, and per thread from <c>/proc/PID/task</c>:
-/// the main thread, the sound device's thread, the rest) of the game sitting on its start menu, focused, then with a
+/// the main thread, the sound device's thread, the rest) of the game sitting on its start menu (from 6 s after its
+/// first frame), focused, then with a
 /// window of this process in front of it (unfocused); its resident memory; then the same of a bare raylib loop
 /// (a window redrawn 60 times a second with the sound device open) as the reference.</item>
 /// </list>
@@ -45,8 +46,19 @@ public static class ProcessHarness
         using var game = Process.Start(GameStart(Fresh(), executable))!;
         try
         {
+            using var shown = new ManualResetEventSlim();
+            game.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data?.Contains(FirstFrameMarker, StringComparison.Ordinal) == true)
+                {
+                    shown.Set();
+                }
+            };
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
+            // Measured once the start is over: the first frame shown, then the level's load settled (the window
+            // gives memory back two seconds after it) on a busy machine too.
+            _ = shown.Wait(TimeSpan.FromSeconds(60));
             Thread.Sleep(6000);
             var focused = CpuShare(game.Id, 5.0);
             var rss = ResidentMegabytes(game.Id);
