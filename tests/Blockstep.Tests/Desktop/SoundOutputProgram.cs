@@ -50,9 +50,16 @@ public static class SoundOutputProgram
         return 0;
     }
 
+    // A sink that never blocks plays a second of sound in a few milliseconds: a looping clip may be between its end
+    // and the update that starts it again, so each step looks over a few updates.
     private static void Step(string name, RaylibAudioOutput output, AudioSystem audio, AudioSource source)
     {
-        output.Update(audio);
-        Console.WriteLine($"sound: {name} {(output.IsSounding(source) ? "sounding" : "silent")}");
+        var sounding = false;
+        for (var i = 0; i < 20 && !sounding; i++)
+        {
+            output.Update(audio);
+            sounding = output.IsSounding(source);
+        }
+        Console.WriteLine($"sound: {name} {(sounding ? "sounding" : "silent")}");
     }
 }
