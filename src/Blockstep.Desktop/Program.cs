@@ -1,9 +1,8 @@
 using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
-using Blockstep.Game;
-using Blockstep.Game.Assets.Sounds;
 using Blockstep.Game.Levels;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
 using Blockstep.Platform.Logging;

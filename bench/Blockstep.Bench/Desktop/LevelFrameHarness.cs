@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Blockstep.Desktop.Rendering;
 using Blockstep.Desktop.Ui;
-using Blockstep.Game;
 using Blockstep.Game.Autoplay;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;

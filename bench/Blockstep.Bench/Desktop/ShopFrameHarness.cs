@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Blockstep.Desktop.Hosting;
-using Blockstep.Game;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Shop;

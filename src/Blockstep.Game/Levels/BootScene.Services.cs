@@ -1,9 +1,8 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Flow;
-using Blockstep.Game.Menus;
-using Blockstep.Game.Rewards;
 using Blockstep.Game.Services;
+using Blockstep.Game.Sounds;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;

@@ -1,11 +1,12 @@
-using Blockstep.Game.Assets.Sounds;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
 using Blockstep.Game.Menus;
+using Blockstep.Game.Reminders;
 using Blockstep.Game.Rewards;
 using Blockstep.Game.Services;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Sounds;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Blocks;
-using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Blocks;
+using Blockstep.Game.Characters;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
+using Blockstep.Game.Obstacles;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;

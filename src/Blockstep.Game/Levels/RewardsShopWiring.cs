@@ -1,7 +1,7 @@
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Rewards;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Scenes;

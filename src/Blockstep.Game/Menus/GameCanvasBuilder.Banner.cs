@@ -1,3 +1,4 @@
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Rewards;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Rewards;

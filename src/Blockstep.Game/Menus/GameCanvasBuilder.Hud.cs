@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Runner;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Services;

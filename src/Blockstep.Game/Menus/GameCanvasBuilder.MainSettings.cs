@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
-using Blockstep.Game.Rewards;
+using Blockstep.Game.Reminders;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

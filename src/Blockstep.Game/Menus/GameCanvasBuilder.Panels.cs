@@ -1,5 +1,5 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Storage;

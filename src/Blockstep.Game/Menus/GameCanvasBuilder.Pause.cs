@@ -1,4 +1,4 @@
-using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 

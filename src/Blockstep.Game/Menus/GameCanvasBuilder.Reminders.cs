@@ -1,5 +1,5 @@
-using Blockstep.Game.Assets.Ui;
-using Blockstep.Game.Rewards;
+using Blockstep.Game.Reminders;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 

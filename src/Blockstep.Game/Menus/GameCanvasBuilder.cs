@@ -1,6 +1,6 @@
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Look;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Storage;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockstep.Game.Services;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Services;

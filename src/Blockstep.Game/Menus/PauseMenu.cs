@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockstep.Game.Flow;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Storage;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockstep.Game.Reminders;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Rewards;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Characters;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Ads;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;

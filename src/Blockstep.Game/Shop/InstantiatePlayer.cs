@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blockstep.Game.Flow;
-using Blockstep.Game.Menus;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Blockstep.Game.Menus;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

@@ -1,4 +1,4 @@
-using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Characters;
 using Blockstep.Platform.Rendering;
 
 namespace Blockstep.Game.Shop;
@@ -12,7 +12,7 @@ public static class ShopAssets
     /// <summary>Pixel size of a character portrait.</summary>
     public const int PortraitSize = 192;
 
-    private static readonly Lazy<Texture2D[]> s_stairTextures = new(static () => [.. Assets.Blocks.StairTextures.CreateAll().Select(static t => t.Freeze())]);
+    private static readonly Lazy<Texture2D[]> s_stairTextures = new(static () => [.. Blocks.StairTextures.CreateAll().Select(static t => t.Freeze())]);
     private static readonly Lazy<Sprite[]> s_stairSprites = new(() => [.. s_stairTextures.Value.Select(static t => new Sprite(t.Name, t))]);
     private static readonly Lazy<Sprite[]> s_portraits = new(() =>
         [.. CharacterCatalog.All.Select(static look => CharacterPortrait.Render(CharacterFactory.Create(look), look.Name, PortraitSize).Freeze())]);

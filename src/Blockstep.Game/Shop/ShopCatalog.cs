@@ -1,4 +1,4 @@
-using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Characters;
 
 namespace Blockstep.Game.Shop;
 
@@ -33,10 +33,10 @@ public static class ShopCatalog
 
     private static IEnumerable<ShopItem> StairTextureItems()
     {
-        for (var i = 0; i < Assets.Blocks.StairTextures.Names.Length; i++)
+        for (var i = 0; i < Blocks.StairTextures.Names.Length; i++)
         {
             var reward = i >= FirstRewardStairSlot;
-            yield return new ShopItem(Assets.Blocks.StairTextures.Names[i], s_stairTitles[i], reward ? 0 : s_stairPrices[i], reward);
+            yield return new ShopItem(Blocks.StairTextures.Names[i], s_stairTitles[i], reward ? 0 : s_stairPrices[i], reward);
         }
     }
 

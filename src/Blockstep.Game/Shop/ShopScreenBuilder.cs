@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Blockstep.Game.Assets.Blocks;
-using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Assets.Ui;
+using Blockstep.Game.Blocks;
+using Blockstep.Game.Characters;
 using Blockstep.Game.Flow;
-using Blockstep.Game.Menus;
+using Blockstep.Game.Sounds;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

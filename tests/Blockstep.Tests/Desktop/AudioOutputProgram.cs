@@ -1,6 +1,6 @@
 using System.Globalization;
 using Blockstep.Desktop.Audio;
-using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Logging;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blockstep.Desktop.Rendering;
 using Blockstep.Desktop.Ui;
-using Blockstep.Game;
 using Blockstep.Game.Autoplay;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;

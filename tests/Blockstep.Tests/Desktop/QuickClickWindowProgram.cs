@@ -1,9 +1,9 @@
 using System.Globalization;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Desktop.Ui;
+using Blockstep.Game.Blocks;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
-using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.FinishLine;
 
 namespace Blockstep.Game.Levels.Generator;
 

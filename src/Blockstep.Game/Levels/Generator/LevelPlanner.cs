@@ -1,5 +1,6 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Blocks;
+using Blockstep.Game.Blocks;
+using Blockstep.Game.FinishLine;
 using Blockstep.Platform.Randomness;
 
 namespace Blockstep.Game.Levels.Generator;

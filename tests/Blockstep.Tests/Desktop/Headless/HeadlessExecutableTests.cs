@@ -1,4 +1,3 @@
-
 namespace Blockstep.Tests.Desktop.Headless;
 
 /// <summary>Headless play started as a user would, on a machine without a display.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Game;
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Shop;

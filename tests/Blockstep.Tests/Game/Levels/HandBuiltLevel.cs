@@ -1,10 +1,12 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Blocks;
-using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Assets.Pickups;
-using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Blocks;
+using Blockstep.Game.Characters;
+using Blockstep.Game.FinishLine;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Look;
+using Blockstep.Game.Obstacles;
+using Blockstep.Game.Pickups;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.Storage;

@@ -1,4 +1,4 @@
-using Blockstep.Game;
+using Blockstep.Game.Levels;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Look;
 using Blockstep.Game.Look;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Paths;

@@ -1,4 +1,3 @@
-using Blockstep.Game;
 using Blockstep.Game.Autoplay;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;

@@ -1,4 +1,5 @@
 using Blockstep.Game.Menus;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Ui;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Ui;
 using Blockstep.Platform.Paths;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockstep.Game.Assets.Blocks;
-using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Blocks;
+using Blockstep.Game.Characters;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Core;
@@ -11,7 +11,7 @@ using Blockstep.Platform.Physics;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
 using Blockstep.Platform.UI;
-using LaidBlock = Blockstep.Game.Runner.Platform;
+using LaidBlock = Blockstep.Game.Blocks.Platform;
 
 namespace Blockstep.Tests.Game.Runner;
 

@@ -1,4 +1,4 @@
-using Blockstep.Game.Assets.Characters;
+using Blockstep.Game.Characters;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
 

@@ -1,8 +1,7 @@
-using Blockstep.Game.Assets.Characters;
-using Blockstep.Game.Assets.Sounds;
+using Blockstep.Game.Characters;
 using Blockstep.Game.Levels;
-using Blockstep.Game.Menus;
 using Blockstep.Game.Shop;
+using Blockstep.Game.Sounds;
 using Blockstep.Platform.Audio;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Rendering;
@@ -72,7 +71,7 @@ public sealed class PurchaseManagerTests
         Assert.Equal(0, game.Host.Prefs.GetInt("Coins"));
         Assert.True(game.Host.LogCapture.Contains("PURCHAAAAAAAAAAASED"));
         Assert.Equal("Ptex_Wood", game.Shop.platformMaterial!.MainTexture!.Name);
-        Assert.Same(game.Shop.platformMaterial, game.Runners[0].GetComponentInChildren<Blockstep.Game.Runner.PlatformSpawner>()!.platform_0!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(game.Shop.platformMaterial, game.Runners[0].GetComponentInChildren<Blockstep.Game.Blocks.PlatformSpawner>()!.platform_0!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
         Assert.Equal((PurchaseManager.SelectedLabel, PurchaseManager.SelectLabel), (game.LabelOf(Stairs, 1), game.LabelOf(Stairs, 0)));
         Assert.Equal(["Char_Default", "Ptex_Default", "Ptex_Wood"], FileRecord(folder).purchasedItems);
         Assert.Equal(1, FileRecord(folder).selectedPlatformTexture);

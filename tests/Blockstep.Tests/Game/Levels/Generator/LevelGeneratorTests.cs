@@ -1,8 +1,10 @@
 using System.Numerics;
-using Blockstep.Game;
+using Blockstep.Game.Blocks;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Look;
+using Blockstep.Game.Obstacles;
+using Blockstep.Game.Pickups;
 using Blockstep.Game.Runner;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Audio;

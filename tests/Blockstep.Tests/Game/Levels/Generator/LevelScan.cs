@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Blockstep.Game.Flow;
+using Blockstep.Game.FinishLine;
 using Blockstep.Game.Levels.Generator;
-using Blockstep.Game.Runner;
+using Blockstep.Game.Obstacles;
+using Blockstep.Game.Pickups;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Paths;

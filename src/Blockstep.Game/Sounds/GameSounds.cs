@@ -1,0 +1,69 @@
+using Blockstep.Platform.Audio;
+
+namespace Blockstep.Game.Sounds;
+
+/// <summary>
+/// Every sound and music track of the game, synthesised once per process on first use and shared
+/// (clips are immutable). Scenes put these on their sound sources.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Lazy<AudioClip> s_coin = new(SoundEffects.Coin);
+    private static readonly Lazy<AudioClip> s_blockPickup = new(SoundEffects.BlockPickup);
+    private static readonly Lazy<AudioClip> s_blockLaid = new(SoundEffects.BlockLaid);
+    private static readonly Lazy<AudioClip> s_hit = new(SoundEffects.Hit);
+    private static readonly Lazy<AudioClip> s_win = new(SoundEffects.Win);
+    private static readonly Lazy<AudioClip> s_lose = new(SoundEffects.Lose);
+    private static readonly Lazy<AudioClip> s_click = new(SoundEffects.Click);
+    // The tracks take a few hundred milliseconds each: they are made on the thread pool while the game starts, and
+    // a source that plays one before it is ready stays silent until it is.
+    private static readonly Lazy<AudioClip> s_sunny = new(() => AudioClip.Later(SunnyTrack.Name, SunnyTrack.Build));
+    private static readonly Lazy<AudioClip> s_dusk = new(() => AudioClip.Later(DuskTrack.Name, DuskTrack.Build));
+
+    /// <summary>The coin chime.</summary>
+    public static AudioClip Coin => s_coin.Value;
+
+    /// <summary>The block pickup pop.</summary>
+    public static AudioClip BlockPickup => s_blockPickup.Value;
+
+    /// <summary>The tick of a laid block.</summary>
+    public static AudioClip BlockLaid => s_blockLaid.Value;
+
+    /// <summary>The thud of hitting a deadly platform.</summary>
+    public static AudioClip Hit => s_hit.Value;
+
+    /// <summary>The level-complete fanfare.</summary>
+    public static AudioClip Win => s_win.Value;
+
+    /// <summary>The game-over sting.</summary>
+    public static AudioClip Lose => s_lose.Value;
+
+    /// <summary>The button click.</summary>
+    public static AudioClip Click => s_click.Value;
+
+    /// <summary>
+    /// The background tracks in music-player order: 0 the default track, 1 the "Char_R_1" character's track.
+    /// A new array each time, so a scene may keep it as its own.
+    /// </summary>
+    public static AudioClip[] MusicTracks => [s_sunny.Value, s_dusk.Value];
+
+    /// <summary>
+    /// Synthesises everything not made yet, the pieces side by side on the thread pool, and returns when all
+    /// are ready. Call it early (for example from a background task at start-up) so no scene waits for its sounds.
+    /// </summary>
+    public static void Preload()
+    {
+        var tracks = MusicTracks;
+        foreach (var effect in (Lazy<AudioClip>[])[s_coin, s_blockPickup, s_blockLaid, s_hit, s_win, s_lose, s_click])
+        {
+            _ = effect.Value;
+        }
+        foreach (var track in tracks)
+        {
+            _ = track.FrameCount;
+        }
+    }
+
+    /// <summary>Every sound effect, in the order listed above.</summary>
+    public static AudioClip[] Effects => [Coin, BlockPickup, BlockLaid, Hit, Win, Lose, Click];
+}
