@@ -11,6 +11,13 @@ namespace Blockstep.Game.Blocks;
 /// freezes where it is and stops being solid. It learns where the runner is only from "PlayerX" and
 /// "PlayerZ", and reads "Direction" once, when it starts.
 /// </summary>
+/// <remarks>
+/// The class shares its name with the namespace <c>Blockstep.Platform</c>. In code of any other namespace
+/// under <c>Blockstep</c>, the bare name <c>Platform</c> finds that namespace first (enclosing namespaces are
+/// searched before using directives). So every file that names this class, the rest of this folder included,
+/// does it through one alias, written the same way in each:
+/// <c>using LaidBlock = Blockstep.Game.Blocks.Platform;</c>
+/// </remarks>
 public sealed class Platform : Component
 {
     /// <summary>The block's body.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Physics;
 using Blockstep.Platform.Storage;
+using LaidBlock = Blockstep.Game.Blocks.Platform;
 
 namespace Blockstep.Game.Blocks;
 
@@ -62,7 +63,7 @@ public sealed class PlatformSpawner : Component
     public bool first = true;
 
     /// <summary>Every block laid in this scene, in order.</summary>
-    public List<Platform> spawnedPlatforms = [];
+    public List<LaidBlock> spawnedPlatforms = [];
 
     /// <summary>Seconds held since the last block attempt.</summary>
     public float time;
@@ -225,7 +226,7 @@ public sealed class PlatformSpawner : Component
             return null;
         }
         var block = Instantiate(template, position, Transform.Rotation);
-        var platform = block.GetComponent<Platform>();
+        var platform = block.GetComponent<LaidBlock>();
         if (platform is not null)
         {
             spawnedPlatforms.Add(platform);
@@ -237,7 +238,7 @@ public sealed class PlatformSpawner : Component
         return block;
     }
 
-    private Platform? LastLaidBlock()
+    private LaidBlock? LastLaidBlock()
     {
         for (var i = spawnedPlatforms.Count - 1; i >= 0; i--)
         {

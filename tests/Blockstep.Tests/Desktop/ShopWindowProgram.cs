@@ -11,6 +11,7 @@ using Blockstep.Platform.Logging;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.UI;
 using Blockstep.Tests.Game.Levels;
+using LaidBlock = Blockstep.Game.Blocks.Platform;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -111,7 +112,7 @@ public static class ShopWindowProgram
         var p = runner.Transform.Position;
         var turned = engine.Prefs.GetInt("Direction") != 0;
         engine.Input.TouchCount = HandBuiltLevel.ShouldHold(p, turned, climbAtFinish: false) ? 1 : 0;
-        var laid = engine.FindObjectsOfType<Blockstep.Game.Blocks.Platform>();
+        var laid = engine.FindObjectsOfType<LaidBlock>();
         var wood = laid.Count(b => b.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.MainTexture?.Name == "Ptex_Wood");
         var cowboy = runner.Name == "Char_Cowboy" ? 1 : 0;
         var state = string.Create(CultureInfo.InvariantCulture, $" cowboy {cowboy} laid {laid.Count} wood {wood} y {p.Y:F2} dead {engine.Prefs.GetInt("Dead")}");
