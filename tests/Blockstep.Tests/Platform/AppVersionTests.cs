@@ -5,7 +5,7 @@ namespace Blockstep.Tests.Platform;
 public sealed class AppVersionTests
 {
     [Fact]
-    public void TextIsTheBuildVersionWithoutMetadata()
+    public void Text_is_the_build_version_without_metadata()
     {
         var version = typeof(AppVersion).Assembly.GetName().Version!;
 

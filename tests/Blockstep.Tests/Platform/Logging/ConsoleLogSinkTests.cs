@@ -5,7 +5,7 @@ namespace Blockstep.Tests.Platform.Logging;
 public sealed class ConsoleLogSinkTests
 {
     [Fact]
-    public void ErrorsGoToTheErrorStreamAndTheRestToOutputWithLevelPrefixes()
+    public void Errors_go_to_the_error_stream_and_the_rest_to_output_with_level_prefixes()
     {
         var output = new StringWriter { NewLine = "\n" };
         var error = new StringWriter { NewLine = "\n" };

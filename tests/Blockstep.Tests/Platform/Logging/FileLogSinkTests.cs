@@ -10,7 +10,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AppendsStampedLinesAndOpensOnlyWhenFirstWritten()
+    public void Appends_stamped_lines_and_opens_only_when_first_written()
     {
         var path = _folder.File(Path.Combine("logs", "blockstep.log"));
         using (var sink = new FileLogSink(path))
@@ -34,7 +34,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedMakesTheSinkQuietWithoutThrowing()
+    public void A_file_that_cannot_be_opened_makes_the_sink_quiet_without_throwing()
     {
         var path = _folder.File("is-a-folder");
         Directory.CreateDirectory(path);
@@ -50,7 +50,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void EntriesAfterDisposeAreDropped()
+    public void Entries_after_dispose_are_dropped()
     {
         var path = _folder.File("late.log");
         var sink = new FileLogSink(path);

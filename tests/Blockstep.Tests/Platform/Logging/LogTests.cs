@@ -7,7 +7,7 @@ public sealed class LogTests
     private readonly CaptureLogSink _capture = new();
 
     [Fact]
-    public void MessagesReachEverySinkAsTheyStandWithLineBreaksEscaped()
+    public void Messages_reach_every_sink_as_they_stand_with_line_breaks_escaped()
     {
         var second = new CaptureLogSink();
         var log = new Log(_capture);
@@ -27,7 +27,7 @@ public sealed class LogTests
     [InlineData(LogLevel.Debug, 3)]
     [InlineData(LogLevel.Info, 2)]
     [InlineData(LogLevel.Error, 1)]
-    public void MinimumLevelDropsLessImportantEntries(LogLevel minimum, int kept)
+    public void Minimum_level_drops_less_important_entries(LogLevel minimum, int kept)
     {
         var log = new Log(_capture) { MinimumLevel = minimum };
 
@@ -40,7 +40,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void AnExceptionIsWrittenAfterTheMessageWithTypeMessageAndStackTrace()
+    public void An_exception_is_written_after_the_message_with_type_message_and_stack_trace()
     {
         var log = new Log(_capture);
         InvalidOperationException thrown;
@@ -58,11 +58,11 @@ public sealed class LogTests
         var lines = Assert.Single(_capture.Messages(LogLevel.Error)).Split(Environment.NewLine);
         Assert.Equal("Saving failed", lines[0]);
         Assert.Equal("System.InvalidOperationException: the cause", lines[1]);
-        Assert.Contains(lines.Skip(2), l => l.Contains(nameof(AnExceptionIsWrittenAfterTheMessageWithTypeMessageAndStackTrace)));
+        Assert.Contains(lines.Skip(2), l => l.Contains(nameof(An_exception_is_written_after_the_message_with_type_message_and_stack_trace)));
     }
 
     [Fact]
-    public void AThrowingSinkDoesNotStopTheLogOrTheOtherSinks()
+    public void A_throwing_sink_does_not_stop_the_log_or_the_other_sinks()
     {
         var log = new Log(new ThrowingSink(), _capture);
 
@@ -73,7 +73,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void ConcurrentWritersLoseNothing()
+    public void Concurrent_writers_lose_nothing()
     {
         var log = new Log(_capture);
 
@@ -89,7 +89,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void CaptureFiltersByLevelAndClears()
+    public void Capture_filters_by_level_and_clears()
     {
         var log = new Log(_capture);
         log.Info("Ad loaded");

@@ -14,7 +14,7 @@ public class PathComputerTests
     }
 
     [Fact]
-    public void LengthAndPointsAreThoseOfTheControlPoints()
+    public void Length_and_points_are_those_of_the_control_points()
     {
         var path = CornerPath();
         Assert.Equal(3, path.PointCount);
@@ -26,7 +26,7 @@ public class PathComputerTests
     [InlineData(-1)]
     [InlineData(3)]
     [InlineData(40)]
-    public void PointOutsideThePathIsTheOrigin(int index) => Assert.Equal(Vector3.Zero, CornerPath().GetPoint(index));
+    public void Point_outside_the_path_is_the_origin(int index) => Assert.Equal(Vector3.Zero, CornerPath().GetPoint(index));
 
     [Theory]
     [InlineData(-2f, 0f, 0f)]
@@ -36,7 +36,7 @@ public class PathComputerTests
     [InlineData(10.25f, -0.25f, 10f)]
     [InlineData(15f, -5f, 10f)]
     [InlineData(99f, -5f, 10f)]
-    public void PositionAtDistanceWalksTheStretchesAndClampsAtTheEnds(float distance, float x, float z) =>
+    public void Position_at_distance_walks_the_stretches_and_clamps_at_the_ends(float distance, float x, float z) =>
         Assert.Equal(new Vector3(x, 0, z), CornerPath().GetPositionAt(distance));
 
     [Theory]
@@ -44,11 +44,11 @@ public class PathComputerTests
     [InlineData(9.99f, 0f, 1f)]
     [InlineData(10f, -1f, 0f)]
     [InlineData(20f, -1f, 0f)]
-    public void DirectionAtDistanceIsThatOfTheStretchAhead(float distance, float x, float z) =>
+    public void Direction_at_distance_is_that_of_the_stretch_ahead(float distance, float x, float z) =>
         Assert.Equal(new Vector3(x, 0, z), CornerPath().GetDirectionAt(distance));
 
     [Fact]
-    public void RepeatedPointIsPassedOver()
+    public void Repeated_point_is_passed_over()
     {
         var path = new PathComputer();
         path.SetPoints([Vector3.Zero, new Vector3(0, 0, 2), new Vector3(0, 0, 2), new Vector3(-2, 0, 2)]);
@@ -58,7 +58,7 @@ public class PathComputerTests
     }
 
     [Fact]
-    public void EmptyAndSinglePointPathsHaveNoLength()
+    public void Empty_and_single_point_paths_have_no_length()
     {
         var path = new PathComputer();
         Assert.Equal(Vector3.Zero, path.GetPositionAt(3f));
@@ -72,11 +72,11 @@ public class PathComputerTests
     [InlineData(0.4f, 3f, 3f)]
     [InlineData(-3f, 12f, 13f)]
     [InlineData(0f, -5f, 0f)]
-    public void ProjectFindsTheNearestPathPoint(float x, float z, float expected) =>
+    public void Project_finds_the_nearest_path_point(float x, float z, float expected) =>
         Assert.Equal(expected, CornerPath().Project(new Vector3(x, 1, z)), 1e-5f);
 
     [Fact]
-    public void SetPointMovesOneControlPointAndRemeasures()
+    public void Set_point_moves_one_control_point_and_remeasures()
     {
         var path = CornerPath();
         path.SetPoint(2, new Vector3(-10, 0, 10));

@@ -29,7 +29,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void CarriesBodyRoundACornerAtTheFollowSpeedWhilePhysicsKeepsItsHeight()
+    public void Carries_body_round_a_corner_at_the_follow_speed_while_physics_keeps_its_height()
     {
         PathFollower follower = null!;
         Rigidbody body = null!;
@@ -74,7 +74,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void FallsIntoAGapAndLandsOnALowerBox()
+    public void Falls_into_a_gap_and_lands_on_a_lower_box()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -92,7 +92,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void FollowingOffStopsItAndSpeedChangesTakeEffectAtOnce()
+    public void Following_off_stops_it_and_speed_changes_take_effect_at_once()
     {
         PathFollower follower = null!;
         Rigidbody body = null!;
@@ -119,7 +119,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void SwitchedBackOnItContinuesFromWhereTheObjectIs()
+    public void Switched_back_on_it_continues_from_where_the_object_is()
     {
         PathFollower follower = null!;
         Rigidbody body = null!;
@@ -141,7 +141,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void WithoutRigidBodyItMovesTheTransformAndKeepsHeightAndRotation()
+    public void Without_rigid_body_it_moves_the_transform_and_keeps_height_and_rotation()
     {
         PathFollower follower = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -161,7 +161,7 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void TwoIdenticalRunsEndAtIdenticalPositions()
+    public void Two_identical_runs_end_at_identical_positions()
     {
         Assert.Equal(Run(), Run());
 

@@ -10,7 +10,7 @@ public class CollisionGroupTests
     [InlineData(1, 2, false)]
     [InlineData(0, 1, false)]
     [InlineData(1, 1, true)]
-    public void BoxesOfOneGroupFallThroughEachOtherAndStillLandOnTheGround(int upperGroup, int lowerGroup, bool passThrough)
+    public void Boxes_of_one_group_fall_through_each_other_and_still_land_on_the_ground(int upperGroup, int lowerGroup, bool passThrough)
     {
         Rigidbody upper = null!, lower = null!;
         EventRecorder upperEvents = null!;
@@ -36,7 +36,7 @@ public class CollisionGroupTests
     [InlineData(1, 1, false)]
     [InlineData(1, 2, true)]
     [InlineData(0, 0, true)]
-    public void TriggerReportsNoBodyOfItsOwnGroup(int bodyGroup, int zoneGroup, bool reported)
+    public void Trigger_reports_no_body_of_its_own_group(int bodyGroup, int zoneGroup, bool reported)
     {
         EventRecorder zone = null!;
         Rigidbody body = null!;
@@ -57,7 +57,7 @@ public class CollisionGroupTests
     }
 
     [Fact]
-    public void JoiningTheGroupOfWhatHoldsABodyUpLetsItFall()
+    public void Joining_the_group_of_what_holds_a_body_up_lets_it_fall()
     {
         Rigidbody rider = null!;
         BoxCollider shelf = null!;

@@ -7,7 +7,7 @@ namespace Blockstep.Tests.Platform.Physics;
 public class ContactTests
 {
     [Fact]
-    public void CollisionBeginsOncePerNewContactOnBothObjects()
+    public void Collision_begins_once_per_new_contact_on_both_objects()
     {
         EventRecorder ground = null!, box = null!;
         Rigidbody body = null!;
@@ -30,7 +30,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void CollisionTellsTheOtherSidesColliderAndBody()
+    public void Collision_tells_the_other_sides_collider_and_body()
     {
         Collision? seen = null;
         using var host = PhysicsScene.Boot(ctx =>
@@ -46,7 +46,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void PathDrivenBodyPassesThroughWallAndBothReportTheContact()
+    public void Path_driven_body_passes_through_wall_and_both_report_the_contact()
     {
         EventRecorder wall = null!, runner = null!;
         Rigidbody body = null!;

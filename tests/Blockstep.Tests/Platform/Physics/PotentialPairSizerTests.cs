@@ -9,7 +9,7 @@ namespace Blockstep.Tests.Platform.Physics;
 public class PotentialPairSizerTests
 {
     [Fact]
-    public void AFreshTreeStartsSmallAndAFilledOneIsLeftAlone()
+    public void A_fresh_tree_starts_small_and_a_filled_one_is_left_alone()
     {
         var world = new World();
         Assert.True(PotentialPairSizer.Shrink(world.DynamicTree));
@@ -26,7 +26,7 @@ public class PotentialPairSizerTests
     }
 
     [Fact]
-    public void ASmallSetGrowsPastItsSizeAndGivesTheSameRunAsTheDefaultSet()
+    public void A_small_set_grows_past_its_size_and_gives_the_same_run_as_the_default_set()
     {
         // 30 x 30 boxes whose grown bounds touch their neighbours: far more pairs than the small set holds.
         var small = new World { SolveMode = SolveMode.Deterministic };

@@ -6,7 +6,7 @@ namespace Blockstep.Tests.Platform.Physics;
 public class RigidbodyTests
 {
     [Fact]
-    public void DroppedBoxRestsOnTopOfStaticBoxWithinOneSecondWithoutJitter()
+    public void Dropped_box_rests_on_top_of_static_box_within_one_second_without_jitter()
     {
         Rigidbody box = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -33,7 +33,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void BoxesStackedByFallingLineUpWithTheirVisibleFaces()
+    public void Boxes_stacked_by_falling_line_up_with_their_visible_faces()
     {
         Rigidbody lower = null!, upper = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -53,7 +53,7 @@ public class RigidbodyTests
     [InlineData(4f, ForceMode.VelocityChange, 2f, 2f)]
     [InlineData(2f, ForceMode.Force, 10f, 0.1f)]
     [InlineData(2f, ForceMode.Acceleration, 10f, 0.2f)]
-    public void PushChangesVelocityAtOnceByItsMode(float mass, ForceMode mode, float amount, float expectedChange)
+    public void Push_changes_velocity_at_once_by_its_mode(float mass, ForceMode mode, float amount, float expectedChange)
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0), gravity: false));
@@ -67,7 +67,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ImpulseOfTwoOnMassOneAddsTwoToVelocity()
+    public void Impulse_of_two_on_mass_one_adds_two_to_velocity()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0)));
@@ -81,7 +81,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresImpulsesAndVelocityWrites()
+    public void Kinematic_body_ignores_impulses_and_velocity_writes()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 5, 0)));
@@ -93,7 +93,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void WithPositionXLockedSidewaysImpulseLeavesXExactlyUnchanged()
+    public void With_position_x_locked_sideways_impulse_leaves_x_exactly_unchanged()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -113,7 +113,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void SwappingLockSetsAtRunTimeFreesOneAxisAndLocksTheOther()
+    public void Swapping_lock_sets_at_run_time_frees_one_axis_and_locks_the_other()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -136,7 +136,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void NewDynamicBodyFeelsGravityOnItsFirstStep()
+    public void New_dynamic_body_feels_gravity_on_its_first_step()
     {
         Rigidbody body = null!;
         using var host = PhysicsScene.Boot(ctx => body = PhysicsScene.RigidBox(ctx, "body", new Vector3(0, 10, 0)));
@@ -146,7 +146,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void FixedGravityFreeBlockStaysThenFallsThenFreezesAsTriggerThatHoldsNothingUp()
+    public void Fixed_gravity_free_block_stays_then_falls_then_freezes_as_trigger_that_holds_nothing_up()
     {
         Rigidbody block = null!, rider = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -181,7 +181,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ReleaseIsNeverLostOnTheStepTheBlockWouldFallAsleep()
+    public void Release_is_never_lost_on_the_step_the_block_would_fall_asleep()
     {
         // Try every release step around the one on which the resting block's island falls asleep.
         var sleepStep = StepsOf(PhysicsBody.RestSecondsBeforeSleep);
@@ -209,7 +209,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void VelocityWrittenAsTheRestingBodyFallsAsleepIsKept()
+    public void Velocity_written_as_the_resting_body_falls_asleep_is_kept()
     {
         var seenAwake = false;
         var seenAsleep = false;
@@ -232,7 +232,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void RestingBodyFallsAsleepSoonAfterItSettles()
+    public void Resting_body_falls_asleep_soon_after_it_settles()
     {
         Rigidbody box = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -247,7 +247,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ObjectScaleMultipliesTheBoxSize()
+    public void Object_scale_multiplies_the_box_size()
     {
         Rigidbody box = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -262,7 +262,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ColliderCentreShiftsTheShapeFromThePivot()
+    public void Collider_centre_shifts_the_shape_from_the_pivot()
     {
         Rigidbody box = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -277,7 +277,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void DeactivatedColliderIsOutOfTheSimulationUntilActivatedAgain()
+    public void Deactivated_collider_is_out_of_the_simulation_until_activated_again()
     {
         Rigidbody box = null!;
         Blockstep.Platform.Core.GameObject ground = null!;
@@ -302,7 +302,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void DestroyedObjectLeavesTheSimulationAtTheEndOfTheFrame()
+    public void Destroyed_object_leaves_the_simulation_at_the_end_of_the_frame()
     {
         Blockstep.Platform.Core.GameObject ground = null!;
         using var host = PhysicsScene.Boot(ctx => ground = PhysicsScene.StaticBox(ctx, "ground", Vector3.Zero, Vector3.One));
@@ -314,7 +314,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void BodyFollowsItsTransformWhenCodeMovesIt()
+    public void Body_follows_its_transform_when_code_moves_it()
     {
         Rigidbody box = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -334,7 +334,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void InstantiatedCopyKeepsTheBodySettings()
+    public void Instantiated_copy_keeps_the_body_settings()
     {
         Rigidbody copy = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -362,7 +362,7 @@ public class RigidbodyTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void MassMustBePositive(float mass) =>
+    public void Mass_must_be_positive(float mass) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new Rigidbody().Mass = mass);
 
     private static int StepsOf(double seconds) => (int)Math.Round(seconds / 0.02);

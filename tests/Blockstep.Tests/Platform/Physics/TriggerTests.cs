@@ -7,7 +7,7 @@ namespace Blockstep.Tests.Platform.Physics;
 public class TriggerTests
 {
     [Fact]
-    public void BodyPassingThroughTriggerGivesExactlyOneEnterOnEachSide()
+    public void Body_passing_through_trigger_gives_exactly_one_enter_on_each_side()
     {
         EventRecorder zone = null!, runner = null!;
         Rigidbody body = null!;
@@ -30,7 +30,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void EnterComesOnTheStepTheOverlapStarts()
+    public void Enter_comes_on_the_step_the_overlap_starts()
     {
         Rigidbody body = null!;
         EventRecorder zone = null!;
@@ -50,7 +50,7 @@ public class TriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void StaticColliderInsideTriggerGivesNothing(bool triggerOnFrozenBody)
+    public void Static_collider_inside_trigger_gives_nothing(bool triggerOnFrozenBody)
     {
         EventRecorder zone = null!, post = null!;
         using var host = PhysicsScene.Boot(ctx =>
@@ -70,7 +70,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void BodyThatFallsAsleepInsideTriggerStaysInsideAndReentersAfterLeaving()
+    public void Body_that_falls_asleep_inside_trigger_stays_inside_and_reenters_after_leaving()
     {
         EventRecorder zone = null!;
         Rigidbody box = null!;
@@ -96,7 +96,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void PickupThatHidesItselfOnEnterFiresOnceAndAgainWhenShownOverTheBody()
+    public void Pickup_that_hides_itself_on_enter_fires_once_and_again_when_shown_over_the_body()
     {
         Rigidbody body = null!;
         HidingPickup pickup = null!;
@@ -118,7 +118,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ColliderSwitchedToTriggerReportsTheBodyResting()
+    public void Collider_switched_to_trigger_reports_the_body_resting()
     {
         Rigidbody box = null!;
         EventRecorder slab = null!;

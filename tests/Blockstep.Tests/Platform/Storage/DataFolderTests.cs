@@ -11,7 +11,7 @@ public sealed class DataFolderTests
     [InlineData(null, "relative/xdg", "/home/ann", "/home/ann/.local/share/blockstep")]
     [InlineData(null, "", "/home/ann", "/home/ann/.local/share/blockstep")]
     [InlineData(null, null, "/home/ann", "/home/ann/.local/share/blockstep")]
-    public void ResolvesOverrideThenXdgDataHomeThenHome(string? overrideDir, string? xdg, string? home, string expected)
+    public void Resolves_the_override_then_XDG_DATA_HOME_then_HOME(string? overrideDir, string? xdg, string? home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
@@ -21,7 +21,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void ARelativeOverrideIsMadeAbsolute()
+    public void A_relative_override_is_made_absolute()
     {
         var folder = DataFolder.Resolve("some/dir", _ => null);
 
@@ -32,7 +32,7 @@ public sealed class DataFolderTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("relative/home")]
-    public void WithoutHomeOrXdgDataHomeThereIsNoDataFolder(string? home)
+    public void Without_HOME_or_XDG_DATA_HOME_there_is_no_data_folder(string? home)
     {
         var error = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, name => name == "HOME" ? home : null));
 
@@ -70,7 +70,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void EnsureCreatesNestedFolders()
+    public void Ensure_creates_nested_folders()
     {
         using var temp = new TempFolder();
         var path = temp.File(Path.Combine("a", "b", "blockstep"));

@@ -11,7 +11,7 @@ public sealed class DeviceIdentityTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void IsMadeOnceAsLowercaseHexAndStaysTheSame()
+    public void Is_made_once_as_lowercase_hex_and_stays_the_same()
     {
         var log = new Log(_capture);
         var first = DeviceIdentity.LoadOrCreate(_folder.Path, log);
@@ -27,7 +27,7 @@ public sealed class DeviceIdentityTests : IDisposable
     }
 
     [Fact]
-    public void SurroundingWhitespaceIsAccepted()
+    public void Surrounding_whitespace_is_accepted()
     {
         const string Id = "0123456789abcdef0123456789abcdef";
         File.WriteAllText(_folder.File("device-id"), "  " + Id + "\n");
@@ -42,7 +42,7 @@ public sealed class DeviceIdentityTests : IDisposable
     [InlineData("0123456789abcdef0123456789abcdeg")]
     [InlineData("../../../../etc/passwd/0123456789")]
     [InlineData("0123456789abcdef0123456789abcdef0")]
-    public void ADamagedIdIsReplacedWithANewValidOne(string stored)
+    public void A_damaged_id_is_replaced_with_a_new_valid_one(string stored)
     {
         File.WriteAllText(_folder.File("device-id"), stored);
 

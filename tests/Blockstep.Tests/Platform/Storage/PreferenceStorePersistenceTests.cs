@@ -24,7 +24,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void EntriesSurviveANewStoreOnTheSameFileWithExactFloatBits()
+    public void Entries_survive_a_new_store_on_the_same_file_with_exact_float_bits()
     {
         using (var store = Open())
         {
@@ -76,7 +76,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     [InlineData("{\"version\":1,\"floats\":{\"a\":true}}")]
     [InlineData("{\"version\":1,\"strings\":{\"a\":3}}")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":1}")]
-    public void ADamagedFileIsMovedAsideLoggedAndTheStoreStartsFromDefaults(string content)
+    public void A_damaged_file_is_moved_aside_logged_and_the_store_starts_from_defaults(string content)
     {
         byte[] bytes = content == "garbage" ? [0xFF, 0x00, 0xFE, 0x7B, 0x22] : Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(PrefsPath, bytes);
@@ -105,7 +105,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTempFileIsIgnoredAndDeleted()
+    public void A_leftover_temp_file_is_ignored_and_deleted()
     {
         using (var store = Open())
         {
@@ -128,7 +128,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void TickFlushesOnlyChangesAndAtMostEveryTwoSeconds()
+    public void Tick_flushes_only_changes_and_at_most_every_two_seconds()
     {
         using var store = Open();
         store.Tick(10.0);
@@ -188,7 +188,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void SaveWritesAtOnceAndDisposeWritesWhatIsLeftOnce()
+    public void Save_writes_at_once_and_dispose_writes_what_is_left_once()
     {
         var store = Open();
         store.SetInt("MY_REWARD_KEY", 10);
@@ -210,7 +210,7 @@ public sealed class PreferenceStorePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedOncePerStreakKeepsTheDataAndRecovers()
+    public void A_failed_write_is_logged_once_per_streak_keeps_the_data_and_recovers()
     {
         using var store = Open();
         Directory.CreateDirectory(PrefsPath);

@@ -11,7 +11,7 @@ public sealed class PreferenceStoreTests
     [InlineData("int")]
     [InlineData("float")]
     [InlineData("string")]
-    public void ReadsOfAbsentOrOtherTypedKeysGiveTheReadersDefault(string? storedAs)
+    public void Reads_of_absent_or_other_typed_keys_give_the_readers_default(string? storedAs)
     {
         switch (storedAs)
         {
@@ -36,7 +36,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void AWriteReplacesTheEntryWhateverTypeItHad()
+    public void A_write_replaces_the_entry_whatever_type_it_had()
     {
         _store.SetInt("k", 1);
         _store.SetString("k", "text");
@@ -49,7 +49,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAllRemoveEntries()
+    public void Delete_key_and_delete_all_remove_entries()
     {
         _store.SetInt("a", 1);
         _store.SetInt("b", 2);
@@ -65,7 +65,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void InMemoryStoreNeverTouchesTheDisk()
+    public void In_memory_store_never_touches_the_disk()
     {
         _store.SetInt("a", 1);
         _store.Tick(0);
@@ -80,7 +80,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void PerStepWritesAndReadsOfExistingKeysDoNotAllocate()
+    public void Per_step_writes_and_reads_of_existing_keys_do_not_allocate()
     {
         _store.SetFloat("PlayerX", 0f);
         _store.SetInt("Direction", 0);
