@@ -27,7 +27,7 @@ public sealed class PlatformSpawner : Component
     public GameObject? platform_1;
 
     /// <summary>Backpack capacity: the number of backpack blocks, and the cap that block pickups respect.</summary>
-    public int maximumBlocks = 30;
+    public int maximumBlocks = Backpack.Capacity;
 
     /// <summary>One backpack block.</summary>
     public GameObject? prefab;

@@ -57,17 +57,18 @@ public sealed class UiSystem : IEngineModule
         return true;
     }
 
-    /// <summary>The live canvases in draw order, back to front (inactive ones included; they draw nothing).</summary>
-    public IReadOnlyList<Canvas> Canvases
+    /// <summary>
+    /// Forgets the canvases that were destroyed and returns the live ones in draw order, back to front (inactive
+    /// ones included; they draw nothing). A method rather than a property because it changes what it keeps; the
+    /// list it returns is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<Canvas> SortCanvases()
     {
-        get
-        {
-            _canvases.RemoveAll(static c => c.Destroyed || c.GameObject.IsDestroyed);
-            _sorted.Clear();
-            _sorted.AddRange(_canvases);
-            _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
-            return _sorted;
-        }
+        _canvases.RemoveAll(static c => c.Destroyed || c.GameObject.IsDestroyed);
+        _sorted.Clear();
+        _sorted.AddRange(_canvases);
+        _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        return _sorted;
     }
 
     /// <summary>The element the pointer is over (the one that got the last Enter), or null.</summary>
@@ -254,7 +255,7 @@ public sealed class UiSystem : IEngineModule
 
     private void Collect(List<(Graphic, bool)> into)
     {
-        foreach (var canvas in Canvases)
+        foreach (var canvas in SortCanvases())
         {
             if (!canvas.IsActiveAndEnabled)
             {

@@ -1,3 +1,5 @@
+using Blockstep.Game.Flow;
+
 namespace Blockstep.Game.Levels.Generator;
 
 /// <summary>
@@ -11,21 +13,18 @@ internal static class LevelSequences
     /// <summary>How many levels before a level must all have other sequences.</summary>
     public const int Window = 20;
 
-    /// <summary>The generated level scenes.</summary>
-    public const int Scenes = 481;
-
     private const int MaxAttempts = 400;
 
     private static readonly Lazy<int[]> s_attempts = new(Compute);
 
     /// <summary>The outline attempt level scene <paramref name="scene"/> is built from.</summary>
-    public static int AttemptFor(int scene) => scene is >= 1 and <= Scenes ? s_attempts.Value[scene - 1] : 0;
+    public static int AttemptFor(int scene) => scene is >= 1 and <= LevelNumbers.LevelSceneCount ? s_attempts.Value[scene - 1] : 0;
 
     private static int[] Compute()
     {
-        var attempts = new int[Scenes];
-        var sequences = new string[Scenes];
-        for (var n = 1; n <= Scenes; n++)
+        var attempts = new int[LevelNumbers.LevelSceneCount];
+        var sequences = new string[LevelNumbers.LevelSceneCount];
+        for (var n = 1; n <= LevelNumbers.LevelSceneCount; n++)
         {
             var recent = new HashSet<string>(sequences[Math.Max(0, n - 1 - Window)..(n - 1)]);
             var attempt = 0;

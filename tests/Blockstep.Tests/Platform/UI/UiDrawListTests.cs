@@ -33,7 +33,7 @@ public sealed class UiDrawListTests
         Assert.Equal(new UiRect(110f, 110f, 20f, 20f), list[2].DrawRect);
         Assert.Equal(0.25f, list[2].EffectiveAlpha, 5);
         Assert.Equal(0.25f, list[2].DrawColor.A, 5);
-        Assert.Equal(["back", "front"], host.Ui().Canvases.Select(c => c.Name));
+        Assert.Equal(["back", "front"], host.Ui().SortCanvases().Select(c => c.Name));
     }
 
     [Fact]
