@@ -5,6 +5,7 @@ using Blockstep.Game.Levels;
 using Blockstep.Game.Sounds;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
+using Blockstep.Platform.Audio;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
 
@@ -87,11 +88,12 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        // The music and sounds are synthesised on worker threads while the window opens, instead of on the main
-        // thread when the first scene asks for them.
-        _ = Task.Run(GameSounds.Preload);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
+        // The music and sounds are made on worker threads while the window opens, instead of on the main thread when
+        // the first scene asks for them; the music is synthesised once and loaded from the data folder later.
+        GameSounds.KeepTracksIn(new ClipCache(dataFolder, log));
+        _ = Task.Run(GameSounds.Preload);
         log.Info($"Blockstep {AppVersion.Text}, data in {worldFolder}");
         var host = new DesktopHost(new DesktopHostOptions
         {

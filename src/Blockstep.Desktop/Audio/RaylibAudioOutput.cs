@@ -7,7 +7,8 @@ namespace Blockstep.Desktop.Audio;
 /// <summary>
 /// Plays a world's audio requests through raylib. Each clip becomes one raylib sound the first time it
 /// plays; every source and every overlapping one-shot gets an alias of it (its own voice and volume).
-/// A looping source's voice is started again whenever it ends. A clip still being made (see
+/// A looping source's voice is started again whenever it ends. A long clip (a music track) played on a source is
+/// streamed instead (<see cref="TrackStream"/>): raylib would keep a float stereo copy of it at the device's rate. A clip still being made (see
 /// <see cref="AudioClip.Later"/>) starts once it is ready. While the window is in the background the sound device
 /// is let go and everything holds where it was. Without a sound device every request is taken and dropped, so
 /// nothing waits and nothing fails.
@@ -15,6 +16,9 @@ namespace Blockstep.Desktop.Audio;
 internal sealed class RaylibAudioOutput : IDisposable
 {
     private const int MaxOneShotVoicesPerClip = 8;
+
+    /// <summary>Clips longer than this (the music) play from a stream of their 16-bit samples (see <see cref="TrackStream"/>).</summary>
+    private const float StreamedFromSeconds = 5f;
 
     private readonly Log _log;
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -50,7 +54,7 @@ internal sealed class RaylibAudioOutput : IDisposable
 
     /// <summary>Whether <paramref name="source"/>'s clip is sounding on the device now (false while the device is let go).</summary>
     public bool IsSounding(AudioSource source) =>
-        IsReady && !_released && _voices.TryGetValue(source, out var voice) && voice.Sound is { } sound && Raylib.IsSoundPlaying(sound);
+        IsReady && !_released && _voices.TryGetValue(source, out var voice) && voice.IsPlaying;
 
     /// <summary>How many clips were loaded onto the device so far.</summary>
     internal int LoadedClips => _sounds.Count;
@@ -101,32 +105,28 @@ internal sealed class RaylibAudioOutput : IDisposable
             {
                 _gone.Add(source);
             }
-            else if (voice.Sound is null)
+            else if (!voice.IsLoaded && !voice.Failed)
             {
-                if (voice.Playing && voice.Clip.IsReady && Load(voice) is { } ready)
+                if (voice.Playing && voice.Clip.IsReady && Load(voice))
                 {
-                    Raylib.PlaySound(ready);
+                    voice.Start();
                     SoundsStarted++;
                     if (_paused)
                     {
-                        Raylib.PauseSound(ready);
+                        voice.Pause();
                     }
                 }
             }
-            else if (!_paused && voice.Playing && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound.Value))
+            else if (!_paused && voice.Playing)
             {
-                Raylib.PlaySound(voice.Sound.Value);
+                voice.KeepGoing();
             }
         }
         foreach (var source in _gone)
         {
             StopOneShots(source);
             _oneShotsBySource.Remove(source);
-            if (_voices[source].Sound is { } sound)
-            {
-                Raylib.StopSound(sound);
-                Raylib.UnloadSoundAlias(sound);
-            }
+            _voices[source].Unload();
             _voices.Remove(source);
         }
         _gone.Clear();
@@ -144,10 +144,7 @@ internal sealed class RaylibAudioOutput : IDisposable
         }
         foreach (var voice in _voices.Values)
         {
-            if (voice.Sound is { } sound)
-            {
-                Raylib.UnloadSoundAlias(sound);
-            }
+            voice.Unload();
         }
         foreach (var list in _oneShots.Values)
         {
@@ -210,21 +207,14 @@ internal sealed class RaylibAudioOutput : IDisposable
                 if (_voices.TryGetValue(command.Source, out var voice))
                 {
                     voice.Playing = false;
-                    if (voice.Sound is { } sound)
-                    {
-                        Raylib.StopSound(sound);
-                    }
+                    voice.Stop();
                 }
                 StopOneShots(command.Source);
                 break;
             case AudioCommandKind.SetVolume:
                 if (_voices.TryGetValue(command.Source, out var v))
                 {
-                    v.Volume = command.Volume;
-                    if (v.Sound is { } sound)
-                    {
-                        Raylib.SetSoundVolume(sound, command.Volume);
-                    }
+                    v.SetVolume(command.Volume);
                 }
                 break;
             case AudioCommandKind.PlayOneShot when command.Clip is not null:
@@ -237,11 +227,7 @@ internal sealed class RaylibAudioOutput : IDisposable
     {
         if (_voices.TryGetValue(source, out var voice) && !ReferenceEquals(voice.Clip, clip))
         {
-            if (voice.Sound is { } old)
-            {
-                Raylib.StopSound(old);
-                Raylib.UnloadSoundAlias(old);
-            }
+            voice.Unload();
             _voices.Remove(source);
             voice = null;
         }
@@ -254,41 +240,61 @@ internal sealed class RaylibAudioOutput : IDisposable
         voice.Playing = true;
         voice.Volume = volume;
         // A clip still being made starts from the update that finds it ready.
-        if ((voice.Sound ?? (clip.IsReady ? Load(voice) : null)) is { } sound)
+        if (voice.IsLoaded || (clip.IsReady && !voice.Failed && Load(voice)))
         {
-            Raylib.SetSoundVolume(sound, volume);
-            Raylib.PlaySound(sound);
+            voice.Start();
             SoundsStarted++;
         }
     }
 
-    /// <summary>Gives <paramref name="voice"/> its own alias of its clip's sound, at its volume; null when the clip has no sound.</summary>
-    private Sound? Load(Voice voice)
+    /// <summary>
+    /// Gives <paramref name="voice"/> its own alias of its clip's sound, or for a long clip its own stream; false when
+    /// the clip has no sound.
+    /// </summary>
+    private bool Load(Voice voice)
     {
+        if (voice.Clip.Length > StreamedFromSeconds)
+        {
+            TrackStream stream;
+            try
+            {
+                stream = new TrackStream(voice.Clip, voice.Loop);
+            }
+            catch (Exception ex)
+            {
+                _log.Error($"Sound '{voice.Clip.Name}' could not be made: {ex.Message}");
+                voice.Failed = true;
+                return false;
+            }
+            if (!stream.IsValid)
+            {
+                stream.Dispose();
+                _log.Error($"Sound '{voice.Clip.Name}' could not be streamed");
+                voice.Failed = true;
+                return false;
+            }
+            voice.Stream = stream;
+            return true;
+        }
         if (SoundOf(voice.Clip) is not { } sound)
         {
-            return null;
+            return false;
         }
         voice.Sound = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(voice.Sound.Value, voice.Volume);
-        return voice.Sound;
+        return true;
     }
 
     private void PauseAll(bool paused)
     {
         foreach (var voice in _voices.Values)
         {
-            if (voice.Sound is not { } sound)
-            {
-                continue;
-            }
             if (paused)
             {
-                Raylib.PauseSound(sound);
+                voice.Pause();
             }
             else if (voice.Playing)
             {
-                Raylib.ResumeSound(sound);
+                voice.Resume();
             }
         }
         foreach (var pool in _oneShots.Values)
@@ -363,29 +369,21 @@ internal sealed class RaylibAudioOutput : IDisposable
     }
 
     /// <summary>The clip's sound, loaded the first time; null when its samples could not be made (logged once).</summary>
-    private unsafe Sound? SoundOf(AudioClip clip)
+    private Sound? SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound))
         {
             return Raylib.IsSoundValid(sound) ? sound : null;
         }
-        ReadOnlySpan<float> samples;
         try
         {
-            samples = clip.Samples;
+            sound = clip.Is16Bit ? Load16(clip) : Load32(clip);
         }
         catch (Exception ex)
         {
             _log.Error($"Sound '{clip.Name}' could not be made: {ex.Message}");
             _sounds[clip] = default;
             return null;
-        }
-        fixed (float* data = samples)
-        {
-            // raylib 5.5 reads SampleCount as the number of frames, not of samples.
-            var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = data };
-            // The sound keeps its own converted copy, so the pinned samples are not needed afterwards (and must not be freed by raylib).
-            sound = Raylib.LoadSoundFromWave(wave);
         }
         _sounds[clip] = sound;
         if (!Raylib.IsSoundValid(sound))
@@ -396,17 +394,132 @@ internal sealed class RaylibAudioOutput : IDisposable
         return sound;
     }
 
+    // raylib 5.5 reads SampleCount as the number of frames, not of samples. The sound keeps its own converted copy,
+    // so the pinned samples are not needed afterwards (and must not be freed by raylib).
+    private static unsafe Sound Load32(AudioClip clip)
+    {
+        fixed (float* data = clip.Samples)
+        {
+            return Raylib.LoadSoundFromWave(new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = data });
+        }
+    }
+
+    private static unsafe Sound Load16(AudioClip clip)
+    {
+        fixed (short* data = clip.Pcm16.Span)
+        {
+            return Raylib.LoadSoundFromWave(new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data });
+        }
+    }
+
+    /// <summary>One source's voice: an alias of its clip's sound, or for a long clip a stream of its own.</summary>
     private sealed class Voice(AudioClip clip)
     {
         public AudioClip Clip { get; } = clip;
 
-        /// <summary>The voice's alias of the clip's sound; null until the clip is ready.</summary>
+        /// <summary>The voice's alias of the clip's sound; null until the clip is ready, and for a streamed clip.</summary>
         public Sound? Sound { get; set; }
+
+        /// <summary>The voice's stream of a long clip; null until the clip is ready, and for a short clip.</summary>
+        public TrackStream? Stream { get; set; }
+
+        public bool IsLoaded => Sound is not null || Stream is not null;
+
+        /// <summary>The clip could not be made or streamed (logged once): the voice stays silent.</summary>
+        public bool Failed { get; set; }
 
         public float Volume { get; set; } = 1f;
 
         public bool Loop { get; set; }
 
         public bool Playing { get; set; }
+
+        public bool IsPlaying => Sound is { } sound ? Raylib.IsSoundPlaying(sound) : Stream?.IsPlaying == true;
+
+        /// <summary>Starts the clip from its beginning at the voice's volume.</summary>
+        public void Start()
+        {
+            if (Sound is { } sound)
+            {
+                Raylib.SetSoundVolume(sound, Volume);
+                Raylib.PlaySound(sound);
+            }
+            else if (Stream is { } stream)
+            {
+                stream.Loop = Loop;
+                stream.SetVolume(Volume);
+                stream.Play();
+            }
+        }
+
+        /// <summary>Keeps a playing voice going: a looping sound starts again at its end; a stream gets its next chunk.</summary>
+        public void KeepGoing()
+        {
+            if (Sound is { } sound)
+            {
+                if (Loop && !Raylib.IsSoundPlaying(sound))
+                {
+                    Raylib.PlaySound(sound);
+                }
+            }
+            else
+            {
+                Stream?.Feed();
+            }
+        }
+
+        public void Stop()
+        {
+            if (Sound is { } sound)
+            {
+                Raylib.StopSound(sound);
+            }
+            Stream?.Stop();
+        }
+
+        public void Pause()
+        {
+            if (Sound is { } sound)
+            {
+                Raylib.PauseSound(sound);
+            }
+            Stream?.Pause();
+        }
+
+        public void Resume()
+        {
+            if (Sound is { } sound)
+            {
+                Raylib.ResumeSound(sound);
+            }
+            Stream?.Resume();
+        }
+
+        public void SetVolume(float volume)
+        {
+            Volume = volume;
+            if (Sound is { } sound)
+            {
+                Raylib.SetSoundVolume(sound, volume);
+            }
+            Stream?.SetVolume(volume);
+        }
+
+        /// <summary>Stops and frees the voice's alias or stream (the clip's sound stays loaded for other voices).</summary>
+        public void Unload()
+        {
+            if (Sound is { } sound)
+            {
+                Raylib.StopSound(sound);
+                Raylib.UnloadSoundAlias(sound);
+            }
+            if (Stream is { } stream)
+            {
+                stream.Stop();
+                stream.Dispose();
+            }
+            Sound = null;
+            Stream = null;
+        }
     }
 }

@@ -16,9 +16,11 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_lose = new(SoundEffects.Lose);
     private static readonly Lazy<AudioClip> s_click = new(SoundEffects.Click);
     // The tracks take a few hundred milliseconds each: they are made on the thread pool while the game starts, and
-    // a source that plays one before it is ready stays silent until it is.
-    private static readonly Lazy<AudioClip> s_sunny = new(() => AudioClip.Later(SunnyTrack.Name, SunnyTrack.Build));
-    private static readonly Lazy<AudioClip> s_dusk = new(() => AudioClip.Later(DuskTrack.Name, DuskTrack.Build));
+    // a source that plays one before it is ready stays silent until it is. With a cache they are made once and
+    // loaded from then on.
+    private static readonly Lazy<AudioClip> s_sunny = new(() => Track(SunnyTrack.Name, "music-sunny.clip", SunnyTrack.Build));
+    private static readonly Lazy<AudioClip> s_dusk = new(() => Track(DuskTrack.Name, "music-dusk.clip", DuskTrack.Build));
+    private static volatile ClipCache? s_cache;
 
     /// <summary>The coin chime.</summary>
     public static AudioClip Coin => s_coin.Value;
@@ -48,6 +50,19 @@ public static class GameSounds
     public static AudioClip[] MusicTracks => [s_sunny.Value, s_dusk.Value];
 
     /// <summary>
+    /// Keeps the music tracks in <paramref name="cache"/> from now on: a track is synthesised only when the cache has
+    /// no copy made by this build of the synthesiser. Call it before the first track is asked for (a track already
+    /// made stays as it is). Without a cache (tests, headless play) nothing is written anywhere.
+    /// </summary>
+    public static void KeepTracksIn(ClipCache cache) => s_cache = cache;
+
+    /// <summary>
+    /// What a cached track is made from: its name and the synthesiser's build (the patterns, instruments and mixing
+    /// code all live in this assembly, so any change to them makes a new build identity).
+    /// </summary>
+    public static string TrackKey(string name) => $"{name}|{typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId:N}";
+
+    /// <summary>
     /// Synthesises everything not made yet, the pieces side by side on the thread pool, and returns when all
     /// are ready. Call it early (for example from a background task at start-up) so no scene waits for its sounds.
     /// </summary>
@@ -63,6 +78,9 @@ public static class GameSounds
             _ = track.FrameCount;
         }
     }
+
+    private static AudioClip Track(string name, string fileName, Func<AudioClip> build) =>
+        AudioClip.Later(name, () => s_cache is { } cache ? cache.GetOrMake(fileName, TrackKey(name), build) : build());
 
     /// <summary>Every sound effect, in the order listed above.</summary>
     public static AudioClip[] Effects => [Coin, BlockPickup, BlockLaid, Hit, Win, Lose, Click];

@@ -1,20 +1,29 @@
 namespace Blockstep.Platform.Audio;
 
 /// <summary>
-/// A named sound made from samples in code: floats in -1..1, interleaved when there are two channels. A clip
-/// can also be made later (<see cref="Later"/>): it can be handed out and played at once, and its samples are
-/// made on the thread pool; reading them before they are ready waits for them.
+/// A named sound made from samples in code: floats in -1..1, interleaved when there are two channels. A clip can
+/// hold its samples as 16-bit integers instead (<see cref="FromPcm16"/>), half the memory of floats, which long
+/// tracks use. A clip can also be made later (<see cref="Later"/>): it can be handed out and played at once, and its
+/// samples are made on the thread pool; reading them before they are ready waits for them.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[]? _samples;
+    private readonly short[]? _pcm16;
     private readonly int _sampleRate;
     private readonly int _channels;
     private readonly Task<AudioClip>? _making;
+    private float[]? _pcm16AsFloats;
 
     /// <summary>Makes a clip from <paramref name="samples"/> (copied).</summary>
     /// <exception cref="ArgumentException">The sample count is not a whole number of frames.</exception>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate = 44100, int channels = 1)
+        : this(name, samples.Length, sampleRate, channels)
+    {
+        _samples = samples.ToArray();
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate, int channels)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
@@ -22,14 +31,19 @@ public sealed class AudioClip
         {
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
         }
-        if (samples.Length % channels != 0)
+        if (sampleCount % channels != 0)
         {
-            throw new ArgumentException($"{samples.Length} samples do not divide into frames of {channels} channels.", nameof(samples));
+            throw new ArgumentException($"{sampleCount} samples do not divide into frames of {channels} channels.", "samples");
         }
         Name = name;
         _sampleRate = sampleRate;
         _channels = channels;
-        _samples = samples.ToArray();
+    }
+
+    private AudioClip(string name, short[] pcm16, int sampleRate, int channels)
+        : this(name, pcm16.Length, sampleRate, channels)
+    {
+        _pcm16 = pcm16;
     }
 
     private AudioClip(string name, Task<AudioClip> making)
@@ -37,6 +51,15 @@ public sealed class AudioClip
         Name = name;
         _making = making;
     }
+
+    /// <summary>Makes a clip that holds <paramref name="samples"/> (copied) as 16-bit integers, full scale ±32767.</summary>
+    /// <exception cref="ArgumentException">The sample count is not a whole number of frames.</exception>
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate = 44100, int channels = 1) =>
+        new(name, samples.ToArray(), sampleRate, channels);
+
+    /// <summary>A clip that takes <paramref name="samples"/> as its own (the caller keeps no reference).</summary>
+    internal static AudioClip OwningPcm16(string name, short[] samples, int sampleRate, int channels) =>
+        new(name, samples, sampleRate, channels);
 
     /// <summary>
     /// A clip named <paramref name="name"/> whose sound <paramref name="make"/> makes on the thread pool, starting now.
@@ -62,17 +85,54 @@ public sealed class AudioClip
     /// <summary>1 (mono) or 2 (interleaved stereo).</summary>
     public int Channels => _making is null ? _channels : Made.Channels;
 
-    /// <summary>The samples, interleaved by channel.</summary>
-    public ReadOnlySpan<float> Samples => _making is null ? _samples : Made.Samples;
+    /// <summary>Whether the clip holds its samples as 16-bit integers (<see cref="Pcm16"/> is then its own data).</summary>
+    public bool Is16Bit => _making is null ? _pcm16 is not null : Made.Is16Bit;
+
+    /// <summary>
+    /// The samples as floats in -1..1, interleaved by channel. A 16-bit clip converts them on the first read and
+    /// keeps the floats from then on, so a sound output reads <see cref="Pcm16"/> from such a clip instead.
+    /// </summary>
+    public ReadOnlySpan<float> Samples => _making is not null ? Made.Samples : _samples ?? Pcm16AsFloats();
+
+    /// <summary>
+    /// The samples as 16-bit integers, interleaved by channel: a 16-bit clip's own; a float clip's converted (rounded,
+    /// clamped to ±32767) into a new array on every read.
+    /// </summary>
+    public ReadOnlyMemory<short> Pcm16 => _making is not null ? Made.Pcm16 : _pcm16 ?? ToPcm16(_samples);
 
     /// <summary>Number of frames (samples per channel).</summary>
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount => _making is not null ? Made.FrameCount : (_samples?.Length ?? _pcm16!.Length) / _channels;
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
     private AudioClip Made => _making!.GetAwaiter().GetResult();
 
+    /// <summary>Converts float samples in -1..1 to 16-bit integers (rounded, clamped to ±32767).</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
+        }
+        return pcm;
+    }
+
     /// <inheritdoc />
     public override string ToString() => Name;
+
+    private float[] Pcm16AsFloats()
+    {
+        if (Volatile.Read(ref _pcm16AsFloats) is { } made)
+        {
+            return made;
+        }
+        var floats = new float[_pcm16!.Length];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            floats[i] = _pcm16[i] / (float)short.MaxValue;
+        }
+        return Interlocked.CompareExchange(ref _pcm16AsFloats, floats, null) ?? floats;
+    }
 }

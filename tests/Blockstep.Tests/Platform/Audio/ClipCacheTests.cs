@@ -1,0 +1,119 @@
+using Blockstep.Platform.Audio;
+using Blockstep.Platform.Logging;
+using Blockstep.Tests.Platform.Storage;
+
+namespace Blockstep.Tests.Platform.Audio;
+
+public sealed class ClipCacheTests
+{
+    private const string FileName = "music.clip";
+
+    private static AudioClip Track() =>
+        new("track", Enumerable.Range(0, 44100).Select(i => 0.4f * MathF.Sin(i * 0.03f)).ToArray(), 22050, 2);
+
+    private static Func<AudioClip> Counted(Func<AudioClip> make, Action counted) => () =>
+    {
+        counted();
+        return make();
+    };
+
+    [Fact]
+    public void A_clip_is_made_once_and_later_caches_on_the_folder_load_it_as_16_bit_without_making_it()
+    {
+        using var folder = new TempFolder();
+        var made = 0;
+        var first = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", Counted(Track, () => made++));
+        var again = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", () => throw new InvalidOperationException("made again"));
+
+        Assert.Equal(1, made);
+        var expected = AudioClip.ToPcm16(Track().Samples);
+        foreach (var clip in (AudioClip[])[first, again])
+        {
+            Assert.True(clip.Is16Bit);
+            Assert.Equal(("track", 22050, 2, 22050), (clip.Name, clip.SampleRate, clip.Channels, clip.FrameCount));
+            Assert.Equal(expected, clip.Pcm16.ToArray());
+        }
+    }
+
+    [Fact]
+    public void A_file_made_for_another_key_is_made_again_and_replaced()
+    {
+        using var folder = new TempFolder();
+        var log = new CaptureLogSink();
+        var cache = new ClipCache(folder.Path, new Log(log));
+        _ = cache.GetOrMake(FileName, "synthesiser 1", Track);
+        var made = 0;
+        var louder = () => new AudioClip("track", Enumerable.Repeat(0.5f, 100).ToArray());
+
+        var clip = cache.GetOrMake(FileName, "synthesiser 2", Counted(louder, () => made++));
+        var kept = cache.GetOrMake(FileName, "synthesiser 2", () => throw new InvalidOperationException("made again"));
+
+        Assert.Equal(1, made);
+        Assert.Equal(16384, clip.Pcm16.Span[0]);
+        Assert.Equal(clip.Pcm16.ToArray(), kept.Pcm16.ToArray());
+        // Not damage: nothing moved aside, nothing logged as an error.
+        Assert.False(File.Exists(folder.File(FileName + ".bad")));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    public static TheoryData<string> Damages => ["empty", "cut short", "one sample changed", "not a clip file", "longer"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_moved_aside_and_made_again_never_played(string damage)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(FileName);
+        _ = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", Track);
+        var bytes = File.ReadAllBytes(path);
+        bytes = damage switch
+        {
+            "empty" => [],
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "one sample changed" => Flip(bytes, bytes.Length - 100),
+            "not a clip file" => "{\"prefs\": 1}"u8.ToArray(),
+            _ => [.. bytes, 0, 0],
+        };
+        File.WriteAllBytes(path, bytes);
+        var log = new CaptureLogSink();
+        var made = 0;
+
+        var clip = new ClipCache(folder.Path, new Log(log)).GetOrMake(FileName, "v1", Counted(Track, () => made++));
+
+        Assert.Equal(1, made);
+        Assert.Equal(AudioClip.ToPcm16(Track().Samples), clip.Pcm16.ToArray());
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged", StringComparison.Ordinal));
+        // The file made again is whole.
+        _ = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", () => throw new InvalidOperationException("made again"));
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_made_writes_nothing_and_reports_why()
+    {
+        using var folder = new TempFolder();
+        var cache = new ClipCache(folder.Path, new Log());
+
+        var error = Assert.Throws<InvalidOperationException>(() => cache.GetOrMake(FileName, "v1", () => throw new InvalidOperationException("no notes")));
+
+        Assert.Equal("no notes", error.Message);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void Samples_become_16_bit_rounded_and_clamped_and_read_back_as_floats()
+    {
+        Assert.Equal([0, 16384, -16384, 32767, -32767, 32767, 3], AudioClip.ToPcm16([0f, 0.5f, -0.5f, 1f, -1f, 1.5f, 0.0001f]));
+        var clip = AudioClip.FromPcm16("pcm", [0, 32767, -32767, 16384], 8000, 2);
+        Assert.Equal((2, 8000, 2, true), (clip.FrameCount, clip.SampleRate, clip.Channels, clip.Is16Bit));
+        Assert.Equal([0f, 1f, -1f, 16384 / 32767f], clip.Samples.ToArray());
+        Assert.Throws<ArgumentException>(() => AudioClip.FromPcm16("odd", [1, 2, 3], 8000, 2));
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = bytes.ToArray();
+        copy[at] ^= 0x55;
+        return copy;
+    }
+}
