@@ -6,6 +6,7 @@ namespace Blockstep.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Blockstep.Bench -- --filter '*'</c>;
 /// <c>-- window-frames</c> runs the window frame-time harness instead (under a display), <c>-- shop-frames</c> the
 /// frames around opening the shop and buying in it;
+/// <c>-- headless-rate</c> headless play's simulated seconds per CPU second at 1, 2, 4 and 8 jobs;
 /// <c>-- leaderboard-explain</c> and <c>-- leaderboard-load</c> measure the leaderboard service (with PostgreSQL).
 /// </summary>
 public static class Program
@@ -24,6 +25,8 @@ public static class Program
                 return Desktop.ProcessHarness.Idle(idleGame.FirstOrDefault());
             case ["shop-frames"]:
                 return Desktop.ShopFrameHarness.Run();
+            case ["headless-rate", .. var play]:
+                return Levels.HeadlessRateHarness.Run(play);
             case ["bare-window"]:
                 return Desktop.ProcessHarness.BareWindow();
             case ["bare-loop"]:

@@ -7,8 +7,12 @@ namespace Blockstep.Desktop.Headless;
 /// <param name="HumanWins">Human-model runs that finished.</param>
 /// <param name="HumanPlays">Human-model runs played (0 when it did not play).</param>
 /// <param name="HumanTimeouts">Human-model runs that ran out of time.</param>
-internal sealed record HeadlessLevel(AutoplayResult Run, int HumanWins = 0, int HumanPlays = 0, int HumanTimeouts = 0)
+/// <param name="HumanSimulatedSeconds">Game time the human-model runs simulated, all seeds together.</param>
+internal sealed record HeadlessLevel(AutoplayResult Run, int HumanWins = 0, int HumanPlays = 0, int HumanTimeouts = 0, double HumanSimulatedSeconds = 0)
 {
     /// <summary>The human model wins a level when it finishes all its seeds but one at most.</summary>
     public bool HumanPassed => HumanPlays > 0 && HumanWins >= HumanPlays - 1;
+
+    /// <summary>Game time simulated for this level by every run of it.</summary>
+    public double SimulatedSeconds => Run.SimulatedSeconds + HumanSimulatedSeconds;
 }

@@ -72,7 +72,8 @@ internal static class HeadlessPlay
             }
         });
         watch.Stop();
-        return new HeadlessSummary(mode, [.. results.Select(r => r!)], watch.Elapsed.TotalSeconds);
+        using var process = Process.GetCurrentProcess();
+        return new HeadlessSummary(mode, [.. results.Select(r => r!)], watch.Elapsed.TotalSeconds, process.TotalProcessorTime.TotalSeconds);
     }
 
     private static HeadlessLevel PlayLevel(int level, AutoplayMode mode)
@@ -84,13 +85,15 @@ internal static class HeadlessPlay
         var bot = AutoplaySession.Play(level, AutoplayMode.Bot);
         var wins = 0;
         var timeouts = 0;
+        var simulated = 0.0;
         for (var seed = 1; seed <= HumanSeeds; seed++)
         {
             var human = AutoplaySession.Play(level, AutoplayMode.Human, seed);
             wins += human.Completed ? 1 : 0;
             timeouts += human.Outcome == AutoplayOutcome.Timeout ? 1 : 0;
+            simulated += human.SimulatedSeconds;
         }
-        return new HeadlessLevel(bot, wins, HumanSeeds, timeouts);
+        return new HeadlessLevel(bot, wins, HumanSeeds, timeouts, simulated);
     }
 
     /// <summary>One level's line with the human model's wins when it played.</summary>

@@ -28,6 +28,16 @@ public static class SightLines
     public static void Targets(Engine engine, List<Vector3> targets, float pathAhead = PathAhead, int obstacles = 1, float obstacleRange = 30f)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        Targets(engine, engine.FindObjectOfType<LevelLayout>(), targets, pathAhead, obstacles, obstacleRange);
+    }
+
+    /// <summary>
+    /// <see cref="Targets(Engine, List{Vector3}, float, int, float)"/> for a caller that keeps the level's
+    /// <paramref name="layout"/> (null: the level has none, so no obstacle points).
+    /// </summary>
+    public static void Targets(Engine engine, LevelLayout? layout, List<Vector3> targets, float pathAhead = PathAhead, int obstacles = 1, float obstacleRange = 30f)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(targets);
         var runner = engine.FindWithTag("Player");
         if (runner is null)
@@ -52,7 +62,7 @@ public static class SightLines
             }
             targets.Add(path.GetPositionAt(s + d) + new Vector3(0f, 0.3f, 0f));
         }
-        if (engine.FindObjectOfType<LevelLayout>() is not { } layout)
+        if (layout is null)
         {
             return;
         }
@@ -82,9 +92,30 @@ public static class SightLines
         }
     }
 
+    /// <summary>
+    /// How far apart two boxes must be on an axis for <see cref="ClearOf"/> to call them apart: far more than the
+    /// rounding of <see cref="Crosses"/>'s arithmetic at the scene's distances, so that the quick test never
+    /// says "apart" where the exact one would find a crossing.
+    /// </summary>
+    public const float ClearGap = 0.05f;
+
+    /// <summary>
+    /// Whether the box from <paramref name="aMin"/> to <paramref name="aMax"/> lies more than <see cref="ClearGap"/>
+    /// away from the box from <paramref name="bMin"/> to <paramref name="bMax"/> along some axis: then no segment
+    /// inside the first crosses the second.
+    /// </summary>
+    public static bool ClearOf(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMax.X < bMin.X - ClearGap || aMin.X > bMax.X + ClearGap
+        || aMax.Y < bMin.Y - ClearGap || aMin.Y > bMax.Y + ClearGap
+        || aMax.Z < bMin.Z - ClearGap || aMin.Z > bMax.Z + ClearGap;
+
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
     public static bool Crosses(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
     {
+        if (ClearOf(Vector3.Min(from, to), Vector3.Max(from, to), min, max))
+        {
+            return false;
+        }
         var d = to - from;
         var t0 = 0f;
         var t1 = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Levels.Generator;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
@@ -37,6 +38,9 @@ public sealed class SightlineFade : Component
     private int _childCount = -1;
     private Transform? _firstChild;
     private Transform? _camera;
+    private LevelLayout? _layout;
+    private int _containerWorldVersion = -1;
+    private int _containerSubtreeVersion = -1;
 
     /// <summary>Makes the fade for a level scene.</summary>
     public static SightlineFade CreateIn(SceneContext ctx)
@@ -51,12 +55,12 @@ public sealed class SightlineFade : Component
     /// </summary>
     public bool Hides(Vector3 eye, Vector3 point, float minAlpha)
     {
+        UpdateBounds();
         foreach (var d in _decorations)
         {
             if (d.Alpha >= minAlpha)
             {
-                var (min, max) = d.Bounds();
-                if (SightLines.Crosses(eye, point, min, max))
+                if (SightLines.Crosses(eye, point, d.Min, d.Max))
                 {
                     return true;
                 }
@@ -93,16 +97,27 @@ public sealed class SightlineFade : Component
         var turnEye = NextTurnEye();
         _targets.Clear();
         // A little more than must be seen: the lines that will matter in a moment are cleared already.
-        SightLines.Targets(Engine, _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
+        SightLines.Targets(Engine, Layout(), _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
         var step = deltaTime / FadeSeconds;
         var margin = new Vector3(Margin);
+        // Every sight line lies inside the box around the eye and the targets: decoration clear of that box
+        // crosses none of them, and the lines need not be tried one by one.
+        var (reachMin, reachMax) = Reach(eye);
+        var (turnReachMin, turnReachMax) = turnEye is { } te ? Reach(te) : (reachMin, reachMax);
+        UpdateBounds();
         for (var i = 0; i < _decorations.Count; i++)
         {
             var d = _decorations[i];
-            var (min, max) = d.Bounds();
-            var centre = (min + max) * 0.5f;
-            var near = Vector3.DistanceSquared(eye, centre) < Range * Range;
-            var blocking = near && (Blocks(eye, min - margin, max + margin) || (turnEye is { } t && Blocks(t, min - margin, max + margin)));
+            var near = Vector3.DistanceSquared(eye, d.Centre) < Range * Range;
+            if (!near && d.Alpha == 1f && !d.Fresh)
+            {
+                // Out of range and opaque already: it stays as it is.
+                continue;
+            }
+            var (min, max) = (d.Min, d.Max);
+            var blocking = near
+                && ((!SightLines.ClearOf(reachMin, reachMax, min - margin, max + margin) && Blocks(eye, min - margin, max + margin))
+                    || (turnEye is { } t && !SightLines.ClearOf(turnReachMin, turnReachMax, min - margin, max + margin) && Blocks(t, min - margin, max + margin)));
             var target = blocking ? FadedAlpha : 1f;
             // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
             // hides something already (the camera jumped into it) goes at once.
@@ -123,7 +138,7 @@ public sealed class SightlineFade : Component
         var runner = FindWithTag("Player");
         var follower = runner?.GetComponent<Platform.Paths.PathFollower>();
         var follow = _camera?.GameObject.GetComponent<Runner.CameraFollow>();
-        if (runner is null || follower is null || follow is null || Engine.FindObjectOfType<Levels.Generator.LevelLayout>() is not { } layout)
+        if (runner is null || follower is null || follow is null || Layout() is not { } layout)
         {
             return null;
         }
@@ -136,6 +151,49 @@ public sealed class SightlineFade : Component
             }
         }
         return null;
+    }
+
+    /// <summary>The level's layout, looked up again only once the one kept is gone.</summary>
+    private LevelLayout? Layout()
+    {
+        if (_layout is not { GameObject: { IsDestroyed: false, ActiveInHierarchy: true } })
+        {
+            _layout = Engine.FindObjectOfType<LevelLayout>();
+        }
+        return _layout;
+    }
+
+    /// <summary>
+    /// Brings every decoration object's box up to date; while nothing under the container moved (clouds stand
+    /// still) that costs a look at the container alone.
+    /// </summary>
+    private void UpdateBounds()
+    {
+        if (_container is null || (_container.WorldVersion == _containerWorldVersion && _container.SubtreeVersion == _containerSubtreeVersion))
+        {
+            return;
+        }
+        foreach (var d in _decorations)
+        {
+            d.UpdateBounds();
+        }
+        // Worked out now, the container's matrix counts any later move of it or above it in its world version.
+        _ = _container.LocalToWorldMatrix;
+        _containerWorldVersion = _container.WorldVersion;
+        _containerSubtreeVersion = _container.SubtreeVersion;
+    }
+
+    /// <summary>The box around <paramref name="eye"/> and every target.</summary>
+    private (Vector3 Min, Vector3 Max) Reach(Vector3 eye)
+    {
+        var min = eye;
+        var max = eye;
+        foreach (var target in _targets)
+        {
+            min = Vector3.Min(min, target);
+            max = Vector3.Max(max, target);
+        }
+        return (min, max);
     }
 
     private bool Blocks(Vector3 eye, Vector3 min, Vector3 max)
@@ -168,6 +226,7 @@ public sealed class SightlineFade : Component
         {
             _childCount = count;
             _firstChild = first;
+            _containerWorldVersion = -1;
             _decorations.Clear();
             for (var i = 0; i < count; i++)
             {
@@ -183,13 +242,42 @@ public sealed class SightlineFade : Component
 
     private sealed class Decoration(Transform root, MeshRenderer[] renderers)
     {
+        private int _worldVersion = -1;
+        private int _subtreeVersion = -1;
+
         public Transform Root { get; } = root;
 
         public float Alpha { get; private set; } = 1f;
 
         public bool Fresh { get; set; } = true;
 
-        public (Vector3 Min, Vector3 Max) Bounds()
+        /// <summary>The box around all the object's renderers, as of the last <see cref="UpdateBounds"/>.</summary>
+        public Vector3 Min { get; private set; }
+
+        /// <inheritdoc cref="Min"/>
+        public Vector3 Max { get; private set; }
+
+        /// <summary>The middle of the box.</summary>
+        public Vector3 Centre { get; private set; }
+
+        /// <summary>
+        /// Works the box out again when something in the object or above it moved (a cloud stands still; a
+        /// twinkling star changes its own scale).
+        /// </summary>
+        public void UpdateBounds()
+        {
+            if (_worldVersion != Root.WorldVersion || _subtreeVersion != Root.SubtreeVersion)
+            {
+                var (min, max) = Around();
+                Min = min;
+                Max = max;
+                Centre = (min + max) * 0.5f;
+                _worldVersion = Root.WorldVersion;
+                _subtreeVersion = Root.SubtreeVersion;
+            }
+        }
+
+        private (Vector3 Min, Vector3 Max) Around()
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);

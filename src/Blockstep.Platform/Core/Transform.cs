@@ -58,6 +58,13 @@ public sealed class Transform
     /// </summary>
     public int WorldVersion { get; private set; }
 
+    /// <summary>
+    /// Increases whenever the local values, the parent or the children of this transform or of any transform
+    /// below it change: together with <see cref="WorldVersion"/> it tells that nothing in the subtree moved, without
+    /// looking at every transform in it.
+    /// </summary>
+    public int SubtreeVersion { get; private set; }
+
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index)
     {
@@ -105,6 +112,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -117,6 +125,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Version++;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -129,6 +138,7 @@ public sealed class Transform
         {
             _localScale = value;
             Version++;
+            MarkSubtreeChanged();
             MarkWorldDirty();
         }
     }
@@ -245,6 +255,7 @@ public sealed class Transform
 
         if (Parent is not null)
         {
+            Parent.MarkSubtreeChanged();
             Parent._children.Remove(this);
         }
         else
@@ -273,6 +284,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
         Version++;
+        MarkSubtreeChanged();
         MarkWorldDirty();
 
         if (engine is null && parentEngine is not null)
@@ -290,6 +302,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        Parent?.MarkSubtreeChanged();
         Parent?._children.Remove(this);
         Parent = null;
         MarkWorldDirty();
@@ -301,6 +314,7 @@ public sealed class Transform
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         Version++;
+        MarkSubtreeChanged();
         MarkWorldDirty();
     }
 
@@ -308,7 +322,16 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        child.MarkSubtreeChanged();
         child.MarkWorldDirty();
+    }
+
+    private void MarkSubtreeChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.SubtreeVersion++;
+        }
     }
 
     private void MarkWorldDirty()

@@ -19,7 +19,7 @@ public sealed class HeadlessPlayTests
         {
             Assert.Matches($@"^level +{i + 1} +scene +{i + 1} +complete +x([5-9]|10) +coins +\d+ +\d+\.\d s +build +\d+\.\d ms$", lines[i]);
         }
-        Assert.Matches(@"^summary: complete 4/4, timeout 0, x5\+ 4/4, mean multiplier ([5-9]|10)\.\d\d, wall \d+\.\d s, \d+ simulated s per wall s$", lines[4]);
+        Assert.Matches(@"^summary: complete 4/4, timeout 0, x5\+ 4/4, mean multiplier ([5-9]|10)\.\d\d, wall \d+\.\d s, \d+ simulated s per wall s, simulated \d+ s, CPU \d+\.\d s, \d+ simulated s per CPU s$", lines[4]);
         Assert.Equal("", errors.ToString());
     }
 
@@ -39,9 +39,9 @@ public sealed class HeadlessPlayTests
     {
         AutoplayResult Result(int level, bool completed, int multiplier = 8) => new(level, level, completed ? AutoplayOutcome.Complete : AutoplayOutcome.Dead, completed ? multiplier : 0, 3, 20.0, 4.0, 22.0, []);
         HeadlessLevel Level(AutoplayResult r, int humanWins = 0, int humanPlays = 0) => new(r, humanWins, humanPlays);
-        var bot = new HeadlessSummary(AutoplayMode.Bot, [Level(Result(1, true)), Level(Result(2, false))], 2.0);
+        var bot = new HeadlessSummary(AutoplayMode.Bot, [Level(Result(1, true)), Level(Result(2, false))], 2.0, 4.0);
         Assert.False(bot.MetGoal);
-        Assert.Equal("summary: complete 1/2, timeout 0, x5+ 1/2, mean multiplier 4.00, wall 2.0 s, 22 simulated s per wall s", bot.Line);
+        Assert.Equal("summary: complete 1/2, timeout 0, x5+ 1/2, mean multiplier 4.00, wall 2.0 s, 22 simulated s per wall s, simulated 44 s, CPU 4.0 s, 11 simulated s per CPU s", bot.Line);
         Assert.False(new HeadlessSummary(AutoplayMode.NeverHold, [Level(Result(1, true))], 1.0).MetGoal);
         Assert.True(new HeadlessSummary(AutoplayMode.NeverHold, [Level(Result(1, false))], 1.0).MetGoal);
         Assert.True(new HeadlessSummary(AutoplayMode.Bot, [Level(Result(1, true))], 1.0).MetGoal);
@@ -50,6 +50,7 @@ public sealed class HeadlessPlayTests
         Assert.False(human.MetGoal, "the human model lost level 2 in two seeds of four");
         Assert.StartsWith("summary: complete 2/2, human 1/2, timeout 0, x5+ 2/2,", human.Line, StringComparison.Ordinal);
         Assert.True(new HeadlessSummary(AutoplayMode.Human, [Level(Result(1, true), 3, 4)], 1.0).MetGoal);
+        Assert.Equal(22.0 + 90.0, new HeadlessSummary(AutoplayMode.Human, [new HeadlessLevel(Result(1, true), 4, 4, 0, 90.0)], 1.0).SimulatedSeconds, 6);
         Assert.Equal("level   2  scene   2  dead      x0   coins   3   20.0 s  build   4.0 ms", HeadlessPlay.LineFor(Result(2, false)));
         Assert.Equal("level   2  scene   2  timeout   x0   coins   3   20.0 s  build   4.0 ms", HeadlessPlay.LineFor(Result(2, false) with { Outcome = AutoplayOutcome.Timeout }));
         Assert.EndsWith("  human 3/4", HeadlessPlay.LineFor(Level(Result(1, true), 3, 4)), StringComparison.Ordinal);
