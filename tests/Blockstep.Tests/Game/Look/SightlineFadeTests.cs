@@ -46,6 +46,31 @@ public sealed class SightlineFadeTests
         Assert.Equal(SightlineFade.FadedAlpha, Alpha(aside), 3);
     }
 
+    [Fact]
+    public void A_cloud_fades_when_one_of_its_puffs_alone_moves_into_the_way()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(1, new LevelGenerator()), ThrowCallbackExceptions = true });
+        host.Prefs.SetInt("levelId", 1);
+        host.Boot(1);
+        host.Frames(3);
+        var container = host.FindWithTag("CloudStarsContainer")!.Transform;
+        for (var i = container.ChildCount - 1; i >= 0; i--)
+        {
+            host.Engine.Destroy(container.GetChild(i).GameObject);
+        }
+        host.Frame();
+        var camera = host.FindWithTag("MainCamera")!.Transform.Position;
+        var runner = host.FindWithTag("Player")!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var cloud = host.Engine.Instantiate(LookTemplates.CreateCloud(), runner + new Vector3(-12f, 3f, 6f), Quaternion.Identity, container);
+        host.Frames(2);
+        Assert.Equal(1f, Alpha(cloud), 3);
+
+        // The cloud's own place stays; only a puff goes between the camera and the runner.
+        cloud.Transform.GetChild(0).Position = (camera + runner) / 2f;
+        host.Frames(20);
+        Assert.Equal(SightlineFade.FadedAlpha, Alpha(cloud), 3);
+    }
+
     private static float Alpha(Blockstep.Platform.Core.GameObject cloud) =>
         cloud.GetComponentsInChildren<MeshRenderer>().Max(r => r.Alpha);
 }

@@ -119,4 +119,38 @@ public sealed class TransformTests
         var (min, max) = renderer.WorldBounds;
         InstantiateTests.AssertClose(expected.Translation, (min + max) * 0.5f);
     }
+
+    [Theory]
+    [InlineData("grandchild moves")]
+    [InlineData("grandchild turns")]
+    [InlineData("grandchild scales")]
+    [InlineData("child added")]
+    [InlineData("grandchild taken away")]
+    [InlineData("grandchild destroyed")]
+    public void The_subtree_version_of_every_ancestor_follows_any_change_below_it(string change)
+    {
+        using var host = new Blockstep.Platform.Hosting.HeadlessHost();
+        var root = host.Engine.Instantiate(new GameObject("r")).Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(root, false);
+        var grandchild = new GameObject("g").Transform;
+        grandchild.SetParent(child, false);
+        var rootVersion = root.SubtreeVersion;
+        var childVersion = child.SubtreeVersion;
+        var rootWorld = root.WorldVersion;
+
+        switch (change)
+        {
+            case "grandchild moves": grandchild.LocalPosition = new Vector3(0, 1, 0); break;
+            case "grandchild turns": grandchild.EulerAngles = new Vector3(0, 45, 0); break;
+            case "grandchild scales": grandchild.LocalScale = new Vector3(2, 2, 2); break;
+            case "child added": new GameObject("n").Transform.SetParent(child, false); break;
+            case "grandchild taken away": grandchild.SetParent(null, false); break;
+            case "grandchild destroyed": host.Engine.Destroy(grandchild.GameObject); host.Frame(); break;
+        }
+
+        Assert.NotEqual(rootVersion, root.SubtreeVersion);
+        Assert.NotEqual(childVersion, child.SubtreeVersion);
+        Assert.Equal(rootWorld, root.WorldVersion);
+    }
 }
