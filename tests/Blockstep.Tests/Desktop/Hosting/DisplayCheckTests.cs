@@ -1,6 +1,6 @@
 using Blockstep.Desktop.Hosting;
 
-namespace Blockstep.Tests.Desktop;
+namespace Blockstep.Tests.Desktop.Hosting;
 
 public sealed class DisplayCheckTests
 {
