@@ -2,6 +2,7 @@ using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game.Levels;
+using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Sounds;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
@@ -88,6 +89,9 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        // The levels' outline table is worked out on a worker while the window opens, instead of when the first
+        // level asks for it.
+        LevelPlanner.Prepare();
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
         // The music and sounds are made on worker threads while the window opens, instead of on the main thread when

@@ -14,7 +14,9 @@ namespace Blockstep.Game.Autoplay;
 /// Before a wall it holds until the runner's feet are above the wall with a margin, then hops over the top:
 /// released, the runner rises on its last push and falls back, and a short hold lays one more block under it.
 /// A forward gap is crossed the same way just above the ground. At a turned gap it holds at the edge until the
-/// bridge, which grows 0.6 m per block ahead of the runner, reaches past the far edge. Before the finish it
+/// bridge, which grows 0.6 m per block ahead of the runner, reaches past the far edge. Where a row of block
+/// pickups hangs in the air beyond a wall, it stays up after the climb and hops along to the end of the row,
+/// a few blocks spent for the whole row, whether or not its stock needs them. Before the finish it
 /// starts holding when the stock left just lasts to the no-build zone, so the whole stock goes into the stair.
 /// </remarks>
 public sealed class AutoplayBot : ITouchPlayer
@@ -24,6 +26,12 @@ public sealed class AutoplayBot : ITouchPlayer
 
     /// <summary>Height over a forward gap below which the bot hops again.</summary>
     public const float HopHeight = 0.3f;
+
+    /// <summary>
+    /// How far below a raised row's centres the feet may drop before the bot hops again: each hop rises about
+    /// 0.8 m, so the runner (1 m tall) stays in the pickups' reach (0.45 m around their centres).
+    /// </summary>
+    public const float RaisedRowReach = 1.2f;
 
     private const float SecondsPerBlock = LevelPlanner.SecondsPerBlock;
     private const float BridgeStep = LevelPlanner.BridgeStep;
@@ -42,7 +50,7 @@ public sealed class AutoplayBot : ITouchPlayer
 
     /// <summary>
     /// What the last decision was about: the index of the obstacle it played for, or -1 for the finish's
-    /// run-up or nothing at all.
+    /// run-up, a raised row of block pickups or nothing at all.
     /// </summary>
     public int Target { get; private set; } = -1;
 
@@ -105,13 +113,36 @@ public sealed class AutoplayBot : ITouchPlayer
             if (o.Kind == ObstacleKind.Wall)
             {
                 var target = o.Height + WallClearance;
-                return s >= o.Start - LevelPlanner.ClimbLead(o.Height, runner.Speed) && runner.Feet < target + 0.1f;
+                if (s >= o.Start - LevelPlanner.ClimbLead(o.Height, runner.Speed) && runner.Feet < target + 0.1f)
+                {
+                    return true;
+                }
+                if (UnderRaisedRow(runner))
+                {
+                    // A hop for the row, not yet the climb of the wall after it.
+                    Target = -1;
+                    return true;
+                }
+                return false;
             }
             if (!o.Turned)
             {
                 return s >= o.Start - LevelPlanner.GapLead(runner.Speed, false) && runner.Feet < HopHeight;
             }
             return Bridge(i, o, runner);
+        }
+        return false;
+    }
+
+    /// <summary>Whether the runner is at a raised row and low enough to need a hop to stay in its reach.</summary>
+    private bool UnderRaisedRow(RunnerReading runner)
+    {
+        foreach (var row in _layout.RaisedRows)
+        {
+            if (runner.Distance >= row.From && runner.Distance <= row.End && runner.Feet < row.Height - RaisedRowReach)
+            {
+                return true;
+            }
         }
         return false;
     }

@@ -1,4 +1,5 @@
 using Blockstep.Game.Flow;
+using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Look;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Reminders;
@@ -42,6 +43,9 @@ public sealed partial class BootScene : ISceneBuilder
     public void Build(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        // Which outline each level is drawn from is worked out once a process; start on it before the boot
+        // loader asks for the first level.
+        LevelPlanner.Prepare();
         var root = context.CreateObject(RootName);
         var startUp = root.AddComponent<StartUp>();
         startUp.TestingMode = Options.TestingMode;

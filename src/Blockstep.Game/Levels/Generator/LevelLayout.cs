@@ -24,6 +24,9 @@ public sealed class LevelLayout : Component
     /// <summary>The walls and gaps in path order.</summary>
     public IReadOnlyList<LayoutObstacle> Obstacles => Plan.Obstacles;
 
+    /// <summary>The rows of block pickups hung in the air beyond a wall, in path order.</summary>
+    public IReadOnlyList<RaisedRow> RaisedRows => Plan.RaisedRows;
+
     /// <summary>The path's straight stretches in order.</summary>
     public IReadOnlyList<PathStretch> Stretches => Plan.Stretches;
 

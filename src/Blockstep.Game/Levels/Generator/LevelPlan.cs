@@ -18,9 +18,11 @@ public sealed class LevelPlan
         IReadOnlyList<PlannedPickup> pickups,
         float finishStart,
         float finishZoneLength = FinishArea.ZoneLength,
-        IReadOnlyList<PlacedPiece>? pieces = null)
+        IReadOnlyList<PlacedPiece>? pieces = null,
+        IReadOnlyList<RaisedRow>? raisedRows = null)
     {
         Pieces = pieces ?? [];
+        RaisedRows = raisedRows ?? [];
         FinishZoneLength = finishZoneLength;
         Scene = scene;
         Difficulty = difficulty;
@@ -54,6 +56,9 @@ public sealed class LevelPlan
     /// two levels within 20 of each other share one.
     /// </summary>
     public string Sequence => LevelPlanner.SequenceOf(Stretches.Select(s => Obstacles.Where(o => o.Start >= s.StartDistance && o.Start < s.EndDistance)));
+
+    /// <summary>The rows of block pickups hung in the air beyond a wall, which only a climber reaches, in path order.</summary>
+    public IReadOnlyList<RaisedRow> RaisedRows { get; }
 
     /// <summary>The block pickups, coins, speed pads and direction gates in path order.</summary>
     public IReadOnlyList<PlannedPickup> Pickups { get; }

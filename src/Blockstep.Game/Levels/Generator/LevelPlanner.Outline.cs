@@ -20,7 +20,7 @@ public sealed partial class LevelPlanner
     private static readonly SetPiece[] s_forwardPieces =
     [
         SetPiece.Wall, SetPiece.Hop, SetPiece.CoinArcWall, SetPiece.TallWall, SetPiece.TwoWalls, SetPiece.ClimbPickupWall,
-        SetPiece.SteppedWalls, SetPiece.WallThenHop, SetPiece.HopThenWall,
+        SetPiece.SteppedWalls, SetPiece.WallThenHop, SetPiece.HopThenWall, SetPiece.RaisedRow,
     ];
 
     private static readonly SetPiece[] s_turnedPieces = [SetPiece.Bridge, SetPiece.LongBridge, SetPiece.TwoBridges];
@@ -39,6 +39,7 @@ public sealed partial class LevelPlanner
         SetPiece.WallThenHop => 16,
         SetPiece.HopThenWall => 20,
         SetPiece.LongBridge => 24,
+        SetPiece.RaisedRow => 27,
         _ => 30,
     };
 
@@ -137,6 +138,7 @@ public sealed partial class LevelPlanner
             SetPiece.SteppedWalls => 0.4f + (1.2f * p),
             SetPiece.WallThenHop => 0.3f + (0.9f * p),
             SetPiece.HopThenWall => 0.3f + (0.9f * p),
+            SetPiece.RaisedRow => 0.4f + p,
             SetPiece.Bridge => 2f - p,
             SetPiece.LongBridge => 0.4f + d,
             _ => 0.2f + (0.9f * p),
@@ -150,6 +152,7 @@ public sealed partial class LevelPlanner
         SetPiece.TallWall or SetPiece.ClimbPickupWall => new(kind, [TallWall()]),
         SetPiece.TwoWalls => new(kind, [Wall(), Wall()]),
         SetPiece.SteppedWalls => Stepped(),
+        SetPiece.RaisedRow => Stepped() with { Kind = SetPiece.RaisedRow },
         SetPiece.Hop => new(kind, [HopGap()]),
         SetPiece.WallThenHop => new(kind, [Wall(), HopGap()]),
         SetPiece.HopThenWall => new(kind, [HopGap(), Wall()]),

@@ -101,6 +101,13 @@ public sealed partial class LevelPlanner
     /// <summary>The least time from the moment an obstacle is half visible to the moment to press for it.</summary>
     public const float WarningSeconds = 1f;
 
+    /// <summary>
+    /// Time kept in hand over <see cref="WarningSeconds"/> when the highest fair wall is worked out: a runner
+    /// still coming down from the last stair sees a little less far through the fog than one on the ground,
+    /// and a press only counts from the next frame.
+    /// </summary>
+    public const float WarningMargin = 0.05f;
+
     private const float Gravity = 9.81f;
     private const float MinFreeSlot = 3.6f;
     private const float MaxFreeSlot = 14f;
@@ -116,11 +123,13 @@ public sealed partial class LevelPlanner
     private readonly List<LayoutObstacle> _obstacles = [];
     private readonly List<PlannedPickup> _pickups = [];
     private readonly List<PlacedPiece> _pieces = [];
+    private readonly List<RaisedRow> _raisedRows = [];
     private readonly float _progress;
     private float _speed;
     private float _cursor;
     private bool _padPlaced;
     private bool _wantsPad;
+    private int _steppedAhead;
     private float _finishStart;
     private float _finishZone = FinishArea.ZoneLength;
 
@@ -139,6 +148,12 @@ public sealed partial class LevelPlanner
         ArgumentOutOfRangeException.ThrowIfLessThan(scene, 1);
         return new LevelPlanner(scene, LevelSequences.AttemptFor(scene)).Build();
     }
+
+    /// <summary>
+    /// Starts on a worker the one piece of work the first plan of a process would otherwise wait for: which
+    /// outline each level is drawn from (<see cref="LevelSequences"/>). Plans are the same either way.
+    /// </summary>
+    public static void Prepare() => LevelSequences.Prepare();
 
     /// <summary>
     /// The sequence (<see cref="SequenceOf"/>) level scene <paramref name="scene"/> gets when its outline is
@@ -168,10 +183,10 @@ public sealed partial class LevelPlanner
 
     /// <summary>
     /// The highest wall that a runner at <paramref name="speed"/> sees half clear of the fog at least
-    /// <see cref="WarningSeconds"/> before it has to start climbing.
+    /// <see cref="WarningSeconds"/> (and <see cref="WarningMargin"/>) before it has to start climbing.
     /// </summary>
     public static float MaxFairWall(float speed) =>
-        ((((SightAhead - 0.3f) / speed) - WarningSeconds - 0.04f - LateSlack) * ClimbRate) - 0.05f;
+        ((((SightAhead - 0.3f) / speed) - WarningSeconds - WarningMargin - 0.04f - LateSlack) * ClimbRate) - 0.05f;
 
     /// <summary>Blocks a forward gap asks for: a few hops.</summary>
     public static int BlocksForHop() => 4;
@@ -199,6 +214,7 @@ public sealed partial class LevelPlanner
         var slots = outline.Length + outline.Sum(s => Math.Max(0, s.Count - 1)) + (outline[^1].Count > 0 ? 1 : 0);
         var share = Math.Clamp((target - baseLength) / slots, 0f, MaxFreeSlot - MinFreeSlot);
         _wantsPad = _scene == 6 || (_scene > TeachingLevels && _random.Value < 0.3f + (0.25f * _difficulty));
+        _steppedAhead = outline.Sum(s => s.Count(p => p.Kind is SetPiece.SteppedWalls or SetPiece.RaisedRow));
 
         var start = LevelKit.StartPosition;
         for (var i = 0; i < outline.Length; i++)
@@ -238,7 +254,7 @@ public sealed partial class LevelPlanner
             _stretches.Add(new PathStretch(stretchStart, _cursor - stretchStart, start, turned));
             start += direction * (_cursor - stretchStart);
         }
-        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart, _finishZone, _pieces);
+        return new LevelPlan(_scene, _difficulty, LevelKit.FollowSpeedFor(_scene), _stretches, _obstacles, _pickups, _finishStart, _finishZone, _pieces, _raisedRows);
     }
 
     private float TargetLength()
@@ -305,6 +321,7 @@ public sealed partial class LevelPlanner
                 length += piece.Kind switch
                 {
                     SetPiece.SteppedWalls => SteppedLength(piece.Obstacles[0], piece.Obstacles[1], _speed),
+                    SetPiece.RaisedRow => RaisedRowLength(piece.Obstacles[0], piece.Obstacles[1], _speed),
                     _ => piece.Obstacles.Sum(o => SectionLength(o, _speed)),
                 };
             }
@@ -322,7 +339,10 @@ public sealed partial class LevelPlanner
         var from = _cursor;
         _cursor += length;
         var room = length;
-        if (_wantsPad && !_padPlaced && !turned && room >= 3.2f && _obstacles.Count > 0)
+        // A stepped pair (or a raised row between two walls) needs two wall sizes that are both fair to see coming; past a pad the faster runner
+        // may leave room for one size only, so the pad waits until the pairs are behind.
+        var stepsFair = _steppedAhead == 0 || FairWall(_speed * SpeedPadBoost) >= MinWallHeight + 0.3f;
+        if (_wantsPad && !_padPlaced && !turned && room >= 3.2f && _obstacles.Count > 0 && stepsFair)
         {
             _padPlaced = true;
             _pickups.Add(new PlannedPickup(PickupKind.SpeedPad, from + 1.2f, 0f, 0));
@@ -366,7 +386,12 @@ public sealed partial class LevelPlanner
         switch (piece.Kind)
         {
             case SetPiece.SteppedWalls:
+                _steppedAhead--;
                 SteppedSection(piece.Obstacles[0], piece.Obstacles[1]);
+                break;
+            case SetPiece.RaisedRow:
+                _steppedAhead--;
+                RaisedRowSection(piece.Obstacles[0], piece.Obstacles[1]);
                 break;
             case SetPiece.ClimbPickupWall:
                 ClimbPickupSection(piece.Obstacles[0]);

@@ -16,6 +16,19 @@ internal static class LevelSequences
     private const int MaxAttempts = 400;
 
     private static readonly Lazy<int[]> s_attempts = new(Compute);
+    private static int s_preparing;
+
+    /// <summary>
+    /// Starts working out the attempts on a worker, so that the first level a process builds does not wait
+    /// for them (a level built meanwhile waits only for what is left). Calling it again does nothing.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref s_preparing, 1) == 0 && !s_attempts.IsValueCreated)
+        {
+            _ = Task.Run(() => s_attempts.Value);
+        }
+    }
 
     /// <summary>The outline attempt level scene <paramref name="scene"/> is built from.</summary>
     public static int AttemptFor(int scene) => scene is >= 1 and <= LevelNumbers.LevelSceneCount ? s_attempts.Value[scene - 1] : 0;

@@ -42,4 +42,10 @@ public enum SetPiece
 
     /// <summary>Two turned gaps one after the other.</summary>
     TwoBridges,
+
+    /// <summary>
+    /// A wall, a row of block pickups in the air beyond its top that only a runner staying up reaches, and a
+    /// higher wall the row helps to pay for.
+    /// </summary>
+    RaisedRow,
 }

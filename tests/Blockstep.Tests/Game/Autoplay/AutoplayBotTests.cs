@@ -79,6 +79,22 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void Past_a_wall_with_a_raised_row_it_hops_on_under_the_row_and_comes_down_after_it()
+    {
+        var low = new LayoutObstacle(ObstacleKind.Wall, 30f, 0.3f, 0.8f, false);
+        var high = new LayoutObstacle(ObstacleKind.Wall, 46f, 0.3f, 1.3f, false);
+        var plan = new LevelPlan(1, 0f, Speed, [new PathStretch(0f, 100f, LevelKit.StartPosition, false)], [low, high], [], 80f, raisedRows: [new RaisedRow(30.3f, 35.1f, 39.5f, 1.7f)]);
+        var bot = new AutoplayBot(new LevelLayout { Plan = plan });
+        Assert.True(bot.Decide(Reading(32f, 0.4f)), "coming down before the row");
+        Assert.Equal(-1, bot.Target);
+        Assert.False(bot.Decide(Reading(33f, 0.9f)), "in reach");
+        Assert.True(bot.Decide(Reading(37f, 0.4f)), "dropping out of the row's reach");
+        Assert.False(bot.Decide(Reading(39.8f, 0.2f)), "past the row, the next wall not near yet");
+        Assert.True(bot.Decide(Reading(42.5f, 0f)), "the climb of the next wall");
+        Assert.Equal(1, bot.Target);
+    }
+
+    [Fact]
     public void Without_a_runner_or_a_layout_there_is_nothing_to_hold()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(0, ctx => ctx.CreateObject("Empty")) });

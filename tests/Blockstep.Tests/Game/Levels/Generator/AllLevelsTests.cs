@@ -57,7 +57,8 @@ public sealed class AllLevelsTests
         Assert.Equal(scene, LevelNumbers.SceneFor(level));
 
         var botSight = new SightlineCheck(null);
-        var bot = AutoplaySession.Play(level, engine => botSight = new SightlineCheck(AutoplayBot.For(engine)));
+        WarningCheck? warning = null;
+        var bot = AutoplaySession.Play(level, engine => botSight = new SightlineCheck(warning = new WarningCheck(AutoplayBot.For(engine)!)));
         if (!bot.Completed)
         {
             yield return $"the bot did not finish (after {bot.GameSeconds:0.0} s)";
@@ -69,6 +70,14 @@ public sealed class AllLevelsTests
         foreach (var error in bot.Errors)
         {
             yield return "logged: " + error;
+        }
+        // Every obstacle is in sight a good second before the moment to press for it, after a speed pad too.
+        foreach (var (obstacle, seconds) in warning?.Warnings ?? [])
+        {
+            if (seconds < LevelPlanner.WarningSeconds)
+            {
+                yield return $"{obstacle} is in sight only {seconds:0.00} s before the press";
+            }
         }
         if (AutoplaySession.Play(level, AutoplayMode.NeverHold).Completed)
         {

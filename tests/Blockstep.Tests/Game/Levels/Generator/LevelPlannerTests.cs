@@ -1,3 +1,4 @@
+using Blockstep.Game.Autoplay;
 using Blockstep.Game.Levels;
 using Blockstep.Game.Levels.Generator;
 
@@ -125,6 +126,47 @@ public sealed class LevelPlannerTests
     }
 
     [Fact]
+    public void Every_wall_is_low_enough_to_be_seen_in_time_at_the_speed_there_also_after_a_speed_pad()
+    {
+        Assert.All(s_plans, p =>
+        {
+            var pad = p.Pickups.Where(x => x.Kind == PickupKind.SpeedPad).Select(x => x.Distance).DefaultIfEmpty(float.MaxValue).First();
+            foreach (var wall in p.Obstacles.Where(o => o.Kind == ObstacleKind.Wall))
+            {
+                var speed = p.FollowSpeed * (wall.Start > pad ? 1.2f : 1f);
+                Assert.True(wall.Height <= LevelPlanner.MaxFairWall(speed) + 1e-4f, $"scene {p.Scene}: the {wall.Height:0.0} m wall at {wall.Start:0.0} comes at {speed:0.00} m/s");
+            }
+        });
+    }
+
+    [Fact]
+    public void A_raised_row_hangs_between_two_walls_out_of_reach_from_the_ground_and_of_a_runner_that_came_down()
+    {
+        // A block pickup reaches 0.45 m around its centre; the runner is 1 m tall.
+        const float reach = 0.45f;
+        Assert.All(s_plans, p =>
+        {
+            var pieces = p.Pieces.Where(x => x.Kind == SetPiece.RaisedRow).ToList();
+            Assert.Equal(pieces.Count, p.RaisedRows.Count);
+            foreach (var (piece, row) in pieces.Zip(p.RaisedRows))
+            {
+                var (low, high) = (p.Obstacles[piece.FirstObstacle], p.Obstacles[piece.FirstObstacle + 1]);
+                Assert.True(high.Height > low.Height, $"scene {p.Scene}: walls {low.Height} then {high.Height}");
+                Assert.Equal(low.End, row.From, 3);
+                Assert.True(row.Height - reach > 1f + 0.2f, $"scene {p.Scene}: a row at {row.Height} is in reach from the ground");
+                Assert.True(row.Height - reach - 1f < low.Height + AutoplayBot.WallClearance, $"scene {p.Scene}: a row at {row.Height} is above a climber over the {low.Height} m wall");
+                // Falling from the top of a climb, a runner that let go drops out of reach before the row begins.
+                var fall = MathF.Sqrt(2f * (low.Height + 1.2f - (row.Height - reach - 1f)) / 9.81f);
+                Assert.True(row.Start - low.End > (p.FollowSpeed * (fall + 0.2f)) - 0.3f, $"scene {p.Scene}: the row begins {row.Start - low.End:0.0} m past the wall");
+                Assert.True(row.End < high.Start - LevelPlanner.ClimbLead(high.Height, p.FollowSpeed), $"scene {p.Scene}: the row runs into the climb of the next wall");
+                var blocks = p.Pickups.Where(x => x.Kind == PickupKind.Block && x.Distance > row.Start && x.Distance < row.End).ToList();
+                Assert.NotEmpty(blocks);
+                Assert.All(blocks, x => Assert.Equal(row.Height, x.Height));
+            }
+        });
+    }
+
+    [Fact]
     public void Walls_stand_on_forward_stretches_gaps_lie_where_stated_and_the_finish_is_on_a_forward_stretch()
     {
         Assert.All(s_plans, p =>
@@ -173,7 +215,8 @@ public sealed class LevelPlannerTests
         {
             foreach (var piece in p.Pieces)
             {
-                // A stepped pair shares one row, which pays for the climb to the higher wall.
+                // A stepped pair shares one row, which pays for the climb to the higher wall; a raised row
+                // pays for the higher wall with the ground row before the first.
                 var obstacles = piece.Kind == SetPiece.SteppedWalls ? [p.Obstacles[piece.FirstObstacle + 1]] : p.Obstacles.Skip(piece.FirstObstacle).Take(piece.ObstacleCount);
                 foreach (var o in obstacles)
                 {
@@ -209,7 +252,7 @@ public sealed class LevelPlannerTests
     private static int BlocksBefore(LevelPlan plan, LayoutObstacle obstacle)
     {
         var index = plan.Obstacles.ToList().IndexOf(obstacle);
-        var stepped = plan.Pieces.Any(p => p.Kind == SetPiece.SteppedWalls && p.FirstObstacle + 1 == index);
+        var stepped = plan.Pieces.Any(p => p.Kind is SetPiece.SteppedWalls or SetPiece.RaisedRow && p.FirstObstacle + 1 == index);
         var from = index == 0 || (stepped && index == 1) ? 0f : plan.Obstacles[index - (stepped ? 2 : 1)].End;
         return plan.Pickups.Count(x => x.Kind == PickupKind.Block && x.Distance > from && x.Distance < obstacle.Start);
     }
