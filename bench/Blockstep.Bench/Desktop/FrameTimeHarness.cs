@@ -37,7 +37,7 @@ public static class FrameTimeHarness
             using var textures = new GpuTextureCache();
             using var fonts = new FontSet();
             using var scene = new SceneRenderer(textures);
-            var ui = new UiRenderer(textures, fonts);
+            using var ui = new UiRenderer(textures, fonts);
             var ours = new List<double>();
             var bare = new List<double>();
             for (var round = 0; round < Rounds; round++)

@@ -16,7 +16,8 @@ namespace Blockstep.Bench.Desktop;
 /// Frame time of a real busy level played by the bot in the window, against a bare raylib loop that draws
 /// exactly the meshes our renderer submitted on that frame (one instanced call per batch with a minimal
 /// unlit shader, nothing else). The two alternate frame by frame in one window and one run, uncapped; both
-/// wall time and the main thread's CPU time are compared.
+/// wall time and the main thread's CPU time are compared. Every other game frame waits for the GPU after its
+/// scene and after its UI to tell their shares apart; those frames are left out of the ratio.
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL]</c>.
 /// </summary>
 public static partial class LevelFrameHarness
@@ -67,7 +68,7 @@ public static partial class LevelFrameHarness
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(textures);
-        var ui = new UiRenderer(textures, fonts);
+        using var ui = new UiRenderer(textures, fonts);
         var bareShader = Raylib.LoadShaderFromMemory(BareVs, BareFs);
         bareShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(bareShader, "instanceTransform");
         var bareMaterial = Raylib.LoadMaterialDefault();
@@ -82,32 +83,59 @@ public static partial class LevelFrameHarness
         var bot = AutoplayBot.For(engine);
         menu.OnClick_Play();
 
-        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0;
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0;
         long submitted = 0, triangles = 0;
-        for (var frame = 0; frame < Warmup + Frames; frame++)
+        var (timedFrames, splitFrames) = (0, 0);
+        for (var frame = 0; frame < Warmup + (2 * Frames); frame++)
         {
             var timed = frame >= Warmup;
+            // Every other game frame waits for the GPU after the scene and after the UI, to tell their shares
+            // apart; those waits cost time of their own (the software rasteriser then stores and reloads its
+            // tiles), so the frames that give the ratio never wait.
+            var split = frame % 2 == 1;
+            var box = Letterbox.For(540, 960);
             var (w0, c0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
             engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
             engine.Tick(1f / 60f);
             var ticked = Stopwatch.GetTimestamp();
+            // As the window does: what to draw is worked out before the frame begins.
+            scene.Prepare(engine, 540, 960, 0f);
+            ui.Prepare(engine, box);
             Raylib.BeginDrawing();
-            scene.Draw(engine, 540, 960, 0f);
-            // The scene's draw calls are only queued for the GPU until something waits for them: finish them here
-            // so the scene's share is its own.
-            Rlgl.DrawRenderBatchActive();
-            GlFinish();
+            scene.Render();
+            if (split)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFinish();
+            }
             var drawn = Stopwatch.GetTimestamp();
-            ui.Draw(engine, Letterbox.For(540, 960));
+            ui.Render(box);
+            if (split)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFinish();
+            }
+            var uiDrawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var (w1, c1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            if (split)
+            {
+                if (timed)
+                {
+                    splitFrames++;
+                    splitWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
+                    tickWall += Stopwatch.GetElapsedTime(w0, ticked).TotalMilliseconds;
+                    sceneWall += Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
+                    uiWall += Stopwatch.GetElapsedTime(drawn, uiDrawn).TotalMilliseconds;
+                }
+                continue;
+            }
             BareFrame(scene, bareMaterial, out var instances, out var tris);
             var (w2, c2) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
             if (timed)
             {
+                timedFrames++;
                 ourWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
-                tickWall += Stopwatch.GetElapsedTime(w0, ticked).TotalMilliseconds;
-                sceneWall += Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
                 bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
                 ourCpu += (c1 - c0) * 1000.0;
                 bareCpu += (c2 - c1) * 1000.0;
@@ -116,11 +144,11 @@ public static partial class LevelFrameHarness
             }
         }
         var (drawCalls, objects) = scene.LastFrameStats;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / Frames} instances, {triangles / Frames} triangles submitted per frame; last frame {drawCalls} draw calls"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / Frames:F3} ms/frame wall, {ourCpu / Frames:F3} ms main-thread CPU"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step {tickWall / Frames:F3} ms, scene {sceneWall / Frames:F3} ms, UI and present {(ourWall - tickWall - sceneWall) / Frames:F3} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / Frames:F3} ms/frame wall, {bareCpu / Frames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / timedFrames} instances, {triangles / timedFrames} triangles submitted per frame; last frame {drawCalls} draw calls"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / timedFrames:F3} ms/frame wall, {ourCpu / timedFrames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2} (goal wall <= 1.30)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"split frames (waiting for the GPU twice): {splitWall / splitFrames:F3} ms: world step {tickWall / splitFrames:F3}, prepare and scene {sceneWall / splitFrames:F3}, UI {uiWall / splitFrames:F3}, present {(splitWall - tickWall - sceneWall - uiWall) / splitFrames:F3} ms"));
         bareMaterial.Shader = default;
         Raylib.UnloadMaterial(bareMaterial);
         Raylib.UnloadShader(bareShader);

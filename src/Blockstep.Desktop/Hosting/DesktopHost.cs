@@ -109,7 +109,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(textures);
         using var audioOutput = new RaylibAudioOutput(log);
-        var ui = new UiRenderer(textures, fonts);
+        using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
         if (!MouseButtonHook.Install())
         {

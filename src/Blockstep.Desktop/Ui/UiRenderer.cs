@@ -3,7 +3,6 @@ using Blockstep.Desktop.Rendering;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 using Raylib_cs;
-using GameColor = Blockstep.Platform.Rendering.Color;
 using Image = Blockstep.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 
@@ -13,7 +12,7 @@ namespace Blockstep.Desktop.Ui;
 /// Draws a world's UI over the 3D view: rounded panels with soft shadows, sprites, fill bars and text,
 /// laid out at the reference size and scaled into the window.
 /// </summary>
-internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
+internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDisposable
 {
     // Eight ways round a letter: copies drawn there in the outline colour make the outline.
     private static readonly Vector2[] s_outlineOffsets =
@@ -23,6 +22,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
     ];
 
     private readonly List<Graphic> _drawList = [];
+    private readonly CardShadows _shadows = new();
 
     public int LastFrameGraphics { get; private set; }
 
@@ -124,7 +124,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
         {
             Raylib.EndScissorMode();
         }
+        _shadows.EndFrame();
     }
+
+    public void Dispose() => _shadows.Dispose();
 
     private static void AddRect(ref FrameHash hash, UiRect r)
     {
@@ -152,7 +155,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
         var radius = image.CornerRadius * box.Scale;
         if (image.Shadow)
         {
-            DrawSoftShadow(content, radius, color.A, box.Scale);
+            _shadows.Draw(content, radius, color.A, box.Scale);
         }
         if (visible.Width <= 0f || visible.Height <= 0f)
         {
@@ -168,21 +171,6 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts)
             return;
         }
         DrawRounded(visible, radius, color.ToRaylib());
-    }
-
-    private static void DrawSoftShadow(UiRect rect, float radius, float alpha, float scale)
-    {
-        // Stacked, widening translucent layers a little below the card read as one blurred shadow.
-        const int layers = 7;
-        var spread = 18f * scale;
-        var drop = 10f * scale;
-        for (var i = layers; i >= 1; i--)
-        {
-            var grow = spread * i / layers;
-            var layer = new UiRect(rect.X - grow, rect.Y - grow + drop, rect.Width + (2f * grow), rect.Height + (2f * grow));
-            var a = alpha * 0.05f * (1f - ((i - 1f) / layers));
-            DrawRounded(layer, radius + grow, new GameColor(0.05f, 0.07f, 0.12f, a).ToRaylib());
-        }
     }
 
     private static void DrawRounded(UiRect rect, float radius, RlColor color)

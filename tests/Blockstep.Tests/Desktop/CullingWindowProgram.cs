@@ -28,7 +28,7 @@ public static class CullingWindowProgram
             using var textures = new GpuTextureCache();
             using var fonts = new FontSet();
             using var scene = new SceneRenderer(textures);
-            var ui = new UiRenderer(textures, fonts);
+            using var ui = new UiRenderer(textures, fonts);
             var menu = engine.FindObjectOfType<GameMenu>()!;
             for (var i = 0; i < 600 && engine.Scenes.ActiveSceneIndex != LevelNumbers.SceneFor(level); i++)
             {

@@ -49,6 +49,10 @@ public static class DemoWindowProgram
         {
             return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         }
+        if (args is ["--ui-looks", var layered, var patched])
+        {
+            return UiLooksWindowProgram.Run(layered, patched);
+        }
         if (args.Length == 1 && args[0] == "--audio-output")
         {
             return AudioOutputProgram.Run();
