@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockstep.Game.Autoplay;
+using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
@@ -17,9 +18,10 @@ internal sealed class SightlineCheck(ITouchPlayer? player) : ITouchPlayer
     private const int Every = 4;
     private readonly List<Vector3> _targets = [];
     private int _frame;
-    private List<MeshRenderer[]> _roots = [];
+    private List<Root> _roots = [];
     private int _rootCount = -1;
     private Transform? _first;
+    private LevelLayout? _layout;
 
     /// <summary>What was hidden, one line per frame that found something.</summary>
     public List<string> Hidden { get; } = [];
@@ -63,19 +65,24 @@ internal sealed class SightlineCheck(ITouchPlayer? player) : ITouchPlayer
         Checked++;
         var eye = camera.Position;
         _targets.Clear();
-        SightLines.Targets(engine, _targets, SightLines.PathAhead, obstacles: 1, obstacleRange: RenderSettings.Of(engine).FogEnd);
+        if (_layout is not { GameObject: { IsDestroyed: false, ActiveInHierarchy: true } })
+        {
+            _layout = engine.FindObjectOfType<LevelLayout>();
+        }
+        SightLines.Targets(engine, _layout, _targets, SightLines.PathAhead, obstacles: 1, obstacleRange: RenderSettings.Of(engine).FogEnd);
         if (container.ChildCount != _rootCount || (container.ChildCount > 0 && !ReferenceEquals(container.GetChild(0), _first)))
         {
             // The decoration was rebuilt: take its objects and their renderers once.
-            _roots = [.. Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).GameObject.GetComponentsInChildren<MeshRenderer>().ToArray())];
+            _roots = [.. Enumerable.Range(0, container.ChildCount).Select(i => new Root(container.GetChild(i), [.. container.GetChild(i).GameObject.GetComponentsInChildren<MeshRenderer>()]))];
             _rootCount = container.ChildCount;
             _first = container.ChildCount > 0 ? container.GetChild(0) : null;
         }
         var wouldHide = false;
-        foreach (var renderers in _roots)
+        foreach (var root in _roots)
         {
             // The box around the whole object first: most objects are nowhere near a sight line.
-            var (min, max) = Around(renderers);
+            var (min, max) = root.Bounds();
+            var renderers = root.Renderers;
             if (Vector3.DistanceSquared(eye, (min + max) * 0.5f) > 50f * 50f || !_targets.Exists(t => SightLines.Crosses(eye, t, min, max)))
             {
                 continue;
@@ -97,5 +104,26 @@ internal sealed class SightlineCheck(ITouchPlayer? player) : ITouchPlayer
             }
         }
         WouldHide += wouldHide ? 1 : 0;
+    }
+
+    /// <summary>A decoration object and its renderers, with the box around them kept until something under it moves.</summary>
+    private sealed class Root(Transform transform, MeshRenderer[] renderers)
+    {
+        private (Vector3 Min, Vector3 Max) _bounds;
+        private int _worldVersion = -1;
+        private int _subtreeVersion = -1;
+
+        public MeshRenderer[] Renderers { get; } = renderers;
+
+        public (Vector3 Min, Vector3 Max) Bounds()
+        {
+            if (_worldVersion != transform.WorldVersion || _subtreeVersion != transform.SubtreeVersion)
+            {
+                _bounds = Around(Renderers);
+                _worldVersion = transform.WorldVersion;
+                _subtreeVersion = transform.SubtreeVersion;
+            }
+            return _bounds;
+        }
     }
 }
