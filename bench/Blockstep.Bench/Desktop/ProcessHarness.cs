@@ -8,12 +8,16 @@ namespace Blockstep.Bench.Desktop;
 /// Whole-process measurements of the game's executable (the <c>Blockstep</c> program next to this one), under a display:
 /// <list type="bullet">
 /// <item><c>start-up</c>: process start to the first frame shown (the game logs "First frame" after it), against a
-/// bare raylib window that shows one frame, alternating, 5 runs each, medians.</item>
+/// bare raylib window that shows one frame, alternating, 5 runs each, medians. The game's first start on a fresh data
+/// folder (which synthesises the music and keeps it there) is shown apart; the runs measured are later starts on
+/// that folder, as a player has every time but the first.</item>
 /// <item><c>idle</c>: CPU share of a core (from <c>/proc/PID/stat</c>, and per thread from <c>/proc/PID/task</c>:
 /// the main thread, the sound device's thread, the rest) of the game sitting on its start menu (from 6 s after its
 /// first frame), focused, then with a
 /// window of this process in front of it (unfocused); its resident memory; then the same of a bare raylib loop
-/// (a window redrawn 60 times a second with the sound device open) as the reference.</item>
+/// (a window redrawn 60 times a second with the sound device open) as the reference. On a machine without a sound
+/// card (the sound going to ALSA's null sink, which takes sound as fast as it is given, so the sound device's thread
+/// spins), both are measured again with the sound library's own silent device, which keeps time like a card.</item>
 /// </list>
 /// Both take an optional path of the game's executable (a published build, say); by default the one built next to
 /// this program.
@@ -28,9 +32,12 @@ public static class ProcessHarness
     {
         var game = new List<double>();
         var bare = new List<double>();
+        var folder = Fresh();
+        var first = TimeToFirstFrame(GameStart(folder, executable), linger: TimeSpan.FromSeconds(4));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game, first start (fresh data folder): first frame {first:F0} ms after start"));
         for (var run = 0; run < StartRuns; run++)
         {
-            game.Add(TimeToFirstFrame(GameStart(Fresh(), executable)));
+            game.Add(TimeToFirstFrame(GameStart(folder, executable)));
             bare.Add(TimeToFirstFrame(SelfStart("bare-window")));
         }
         var g = Median(game);
@@ -43,7 +50,24 @@ public static class ProcessHarness
 
     public static int Idle(string? executable)
     {
-        using var game = Process.Start(GameStart(Fresh(), executable))!;
+        // Measured on a later start: the first one synthesises the music and keeps it in the data folder.
+        var folder = Fresh();
+        _ = TimeToFirstFrame(GameStart(folder, executable), linger: TimeSpan.FromSeconds(4));
+        IdleOf(GameStart(folder, executable), SelfStart("bare-loop"), "");
+        if (!HasSoundCard() && PacedSilentSound() is { } paced)
+        {
+            var game = GameStart(folder, executable);
+            var bare = SelfStart("bare-loop");
+            game.Environment["LD_LIBRARY_PATH"] = paced;
+            bare.Environment["LD_LIBRARY_PATH"] = paced;
+            IdleOf(game, bare, ", sound on a silent device that keeps time");
+        }
+        return 0;
+    }
+
+    private static void IdleOf(ProcessStartInfo gameStart, ProcessStartInfo bareStart, string how)
+    {
+        using var game = Process.Start(gameStart)!;
         try
         {
             using var shown = new ManualResetEventSlim();
@@ -77,9 +101,9 @@ public static class ProcessHarness
                 Focus("Blockstep idle bench");
                 Thread.Sleep(2000);
                 var unfocused = CpuShare(game.Id, 5.0);
-                Console.WriteLine($"start menu focused: {focused}");
-                Console.WriteLine($"start menu unfocused: {unfocused} (goal <= 2 %)");
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident memory on the start menu: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
+                Console.WriteLine($"start menu focused{how}: {focused}");
+                Console.WriteLine($"start menu unfocused{how}: {unfocused} (goal <= 2 %)");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident memory on the start menu{how}: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
             }
             finally
             {
@@ -91,7 +115,7 @@ public static class ProcessHarness
             game.Kill();
             game.WaitForExit();
         }
-        using var bare = Process.Start(SelfStart("bare-loop"))!;
+        using var bare = Process.Start(bareStart)!;
         try
         {
             bare.BeginOutputReadLine();
@@ -99,15 +123,50 @@ public static class ProcessHarness
             Thread.Sleep(4000);
             var share = CpuShare(bare.Id, 5.0);
             var rss = ResidentMegabytes(bare.Id);
-            Console.WriteLine($"bare raylib loop (60 frames a second, sound device open): {share}");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop resident memory: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
+            Console.WriteLine($"bare raylib loop (60 frames a second, sound device open{how}): {share}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop resident memory{how}: {rss.Current:F0} MB (peak {rss.Peak:F0} MB)"));
         }
         finally
         {
             bare.Kill();
             bare.WaitForExit();
         }
-        return 0;
+    }
+
+    /// <summary>Whether the kernel lists a sound card (without one, ALSA's default device can only be a null sink or nothing).</summary>
+    private static bool HasSoundCard()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/asound/cards").Trim() is { Length: > 0 } cards && !cards.Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A library folder that hides ALSA from the sound library inside raylib (an empty file under ALSA's name, which
+    /// cannot be loaded), so it falls back to its own silent device, which takes sound at the rate it plays, as a card
+    /// does; null where that folder cannot be made.
+    /// </summary>
+    private static string? PacedSilentSound()
+    {
+        try
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "blockstep-bench-no-alsa");
+            Directory.CreateDirectory(folder);
+            foreach (var name in (string[])["libasound.so.2", "libasound.so"])
+            {
+                File.WriteAllBytes(Path.Combine(folder, name), []);
+            }
+            return folder;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The idle reference: a window redrawn 60 times a second with the sound device open, until killed.</summary>
@@ -166,7 +225,8 @@ public static class ProcessHarness
         return start;
     }
 
-    private static double TimeToFirstFrame(ProcessStartInfo start)
+    /// <summary>Milliseconds from start to the first frame; the process is then ended (after <paramref name="linger"/>).</summary>
+    private static double TimeToFirstFrame(ProcessStartInfo start, TimeSpan linger = default)
     {
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
@@ -182,6 +242,7 @@ public static class ProcessHarness
         process.BeginErrorReadLine();
         var ok = seen.Wait(TimeSpan.FromSeconds(30));
         var ms = watch.Elapsed.TotalMilliseconds;
+        Thread.Sleep(linger);
         if (!process.HasExited)
         {
             process.Kill();

@@ -12,6 +12,7 @@ using Blockstep.Platform.Notifications;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.Services.Online;
 using Raylib_cs;
+using GameTexture = Blockstep.Platform.Rendering.Texture2D;
 
 namespace Blockstep.Desktop.Hosting;
 
@@ -44,7 +45,19 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         var scripted = options.ScreenshotPath is not null || options.MaxFrames > 0;
         // The world is built on a worker while the window opens and the GPU side loads: neither needs the other
         // before the first frame, and each takes a good part of the start.
-        var building = Task.Run(() => BuildWorld(scripted));
+        var menuTextures = new TaskCompletionSource<GameTexture[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var building = Task.Run(() =>
+        {
+            try
+            {
+                return BuildWorld(scripted, menuTextures);
+            }
+            finally
+            {
+                // Nothing to upload when the boot failed; the loop then sees the failure.
+                menuTextures.TrySetResult([]);
+            }
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -60,7 +73,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps its own pace (it also waits through frames it does not draw).
             Raylib.SetTargetFPS(0);
-            return Loop(building, scripted);
+            return Loop(building, menuTextures.Task, scripted);
         }
         finally
         {
@@ -75,9 +88,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
     /// <summary>
     /// Makes the world with the desktop's services, builds its first scene and runs its first frame (which loads
-    /// the level behind the start menu), on a worker: nothing here calls raylib.
+    /// the level behind the start menu), on a worker: nothing here calls raylib. Once booted it hands over the start
+    /// menu's textures (<paramref name="menuTextures"/>) for the main thread to upload.
     /// </summary>
-    private World BuildWorld(bool scripted)
+    private World BuildWorld(bool scripted, TaskCompletionSource<GameTexture[]> menuTextures)
     {
         var log = options.Log;
         var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
@@ -97,12 +111,13 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         LocalConsentService.Of(engine).RequireConsent = !scripted;
         options.Configure?.Invoke(engine);
         engine.Boot(options.BootScene);
+        menuTextures.TrySetResult(FirstFrameUploads.Shown(engine));
         options.BeforeFrame?.Invoke(engine, 0);
         engine.Tick(FixedFrameSeconds);
         return new World(engine, screenshots, notifier);
     }
 
-    private int Loop(Task<World> building, bool scripted)
+    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, bool scripted)
     {
         var log = options.Log;
         using var textures = new GpuTextureCache();
@@ -119,6 +134,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         {
             log.Info($"{FontSet.SystemFontPath} cannot be used ({fonts.Problem}): using raylib's built-in font");
         }
+        // The main thread would only wait for the world's first step now.
+        FirstFrameUploads.Run(textures, menuTextures);
         using var world = building.GetAwaiter().GetResult();
         var engine = world.Engine;
         var screenshots = world.Screenshots;

@@ -22,8 +22,11 @@ internal sealed class GpuTextureCache : IDisposable
             }
             return entry.Gpu;
         }
+        // The version is read before the pixels: a change made meanwhile (on the world's thread, before its first
+        // frame is handed over) is then seen as a newer version and uploaded again.
+        var version = texture.Version;
         var gpu = Upload(texture);
-        _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version };
+        _entries[texture] = new Entry { Gpu = gpu, Version = version };
         return gpu;
     }
 
@@ -57,13 +60,14 @@ internal sealed class GpuTextureCache : IDisposable
 
     private static unsafe void Refresh(GameTexture texture, Entry entry)
     {
+        var version = texture.Version;
         fixed (Color32* pixels = texture.Pixels)
         {
             Raylib.UpdateTexture(entry.Gpu, pixels);
         }
         // UpdateTexture writes level 0 only; the smaller levels would keep the old picture.
         ApplyFilter(texture, ref entry.Gpu);
-        entry.Version = texture.Version;
+        entry.Version = version;
     }
 
     private static void ApplyFilter(GameTexture texture, ref RlTexture gpu)
