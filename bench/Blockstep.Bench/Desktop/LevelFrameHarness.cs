@@ -83,7 +83,7 @@ public static partial class LevelFrameHarness
         var bot = AutoplayBot.For(engine);
         menu.OnClick_Play();
 
-        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0;
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, submitWall = 0;
         long submitted = 0, triangles = 0;
         var (timedFrames, splitFrames) = (0, 0);
         for (var frame = 0; frame < Warmup + (2 * Frames); frame++)
@@ -101,6 +101,7 @@ public static partial class LevelFrameHarness
             // As the window does: what to draw is worked out before the frame begins.
             scene.Prepare(engine, 540, 960, 0f);
             ui.Prepare(engine, box);
+            var prepared = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Render();
             if (split)
@@ -136,6 +137,8 @@ public static partial class LevelFrameHarness
             {
                 timedFrames++;
                 ourWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
+                prepareWall += Stopwatch.GetElapsedTime(ticked, prepared).TotalMilliseconds;
+                submitWall += Stopwatch.GetElapsedTime(prepared, uiDrawn).TotalMilliseconds;
                 bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
                 ourCpu += (c1 - c0) * 1000.0;
                 bareCpu += (c2 - c1) * 1000.0;
@@ -146,6 +149,7 @@ public static partial class LevelFrameHarness
         var (drawCalls, objects) = scene.LastFrameStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / timedFrames} instances, {triangles / timedFrames} triangles submitted per frame; last frame {drawCalls} draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / timedFrames:F3} ms/frame wall, {ourCpu / timedFrames:F3} ms main-thread CPU"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which preparing scene and UI {prepareWall / timedFrames:F3} ms, submitting their draws {submitWall / timedFrames:F3} ms (both on the main thread; the GPU's work waits for the present)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2} (goal wall <= 1.30)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"split frames (waiting for the GPU twice): {splitWall / splitFrames:F3} ms: world step {tickWall / splitFrames:F3}, prepare and scene {sceneWall / splitFrames:F3}, UI {uiWall / splitFrames:F3}, present {(splitWall - tickWall - sceneWall - uiWall) / splitFrames:F3} ms"));
