@@ -41,12 +41,13 @@ public sealed class AllLevelsTests
     private const int HumanSeeds = 4;
 
     /// <summary>
-    /// The human model plays the teaching levels, every sixth scene and the last one; BLOCKSTEP_LONG_TESTS=1
-    /// makes it play every scene (it is most of this test's time).
+    /// The human model plays the teaching levels, every third scene and the last one; BLOCKSTEP_LONG_TESTS=1
+    /// makes it play every scene (it is most of this test's time: every scene doubles it, past a minute on
+    /// eight cores). `--headless --scenes 1-481 --player human` plays all of them too.
     /// </summary>
     private static bool HumanPlays(int scene) =>
         Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1"
-        || scene <= 12 || scene % 6 == 0 || scene == LevelNumbers.LevelSceneCount;
+        || scene <= 12 || scene % 3 == 0 || scene == LevelNumbers.LevelSceneCount;
 
     /// <summary>A level number that plays <paramref name="scene"/>: the scene's own number, or for the last scene one past the fold.</summary>
     internal static int LevelPlaying(int scene) => scene <= 480 ? scene : 959;
