@@ -65,13 +65,17 @@ public static partial class HeadlessRateHarness
             {
             }
             var simulated = SimulatedPattern().Match(summary);
-            if (!simulated.Success)
+            // A build from before the summary gave its simulated seconds: the rate per wall second times the wall time.
+            var older = simulated.Success ? null : OlderSummaryPattern().Match(summary);
+            if (!simulated.Success && older is not { Success: true })
             {
                 Console.WriteLine($"{jobs} jobs: no summary line ({summary})");
                 failed = true;
                 continue;
             }
-            var seconds = double.Parse(simulated.Groups[1].Value, CultureInfo.InvariantCulture);
+            var seconds = simulated.Success
+                ? double.Parse(simulated.Groups[1].Value, CultureInfo.InvariantCulture)
+                : double.Parse(older!.Groups[1].Value, CultureInfo.InvariantCulture) * double.Parse(older.Groups[2].Value, CultureInfo.InvariantCulture);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{jobs} jobs: simulated {seconds:0} s, wall {wall:0.0} s, CPU {cpu:0.0} s, {seconds / cpu:0} simulated s per CPU s (goal >= 700); load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
@@ -82,6 +86,9 @@ public static partial class HeadlessRateHarness
 
     [GeneratedRegex(@"simulated (\d+) s,")]
     private static partial Regex SimulatedPattern();
+
+    [GeneratedRegex(@"wall ([\d.]+) s, (\d+) simulated s per wall s")]
+    private static partial Regex OlderSummaryPattern();
 
     /// <summary>User and system time of every child this process has waited for.</summary>
     private static double ChildrenCpuSeconds()
