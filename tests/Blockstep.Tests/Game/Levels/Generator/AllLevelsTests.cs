@@ -13,9 +13,10 @@ public sealed class AllLevelsTests
     {
         var failures = new ConcurrentBag<string>();
         var next = 0;
-        // Own threads for half the cores, not the pool: the rest of the suite runs beside this test and its
-        // background work (file checks, in-process services) must still find pool threads and cores.
-        var players = Enumerable.Range(0, Math.Max(2, Environment.ProcessorCount / 2)).Select(_ => new Thread(() =>
+        // Own threads, not the pool: the rest of the suite runs beside this test and its background work (file
+        // checks, in-process services) must still find pool threads. One core is always left to the rest, and
+        // more than eight players would only crowd the other tests on a big machine.
+        var players = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 2, 8)).Select(_ => new Thread(() =>
         {
             for (var scene = Interlocked.Increment(ref next); scene <= LevelNumbers.LevelSceneCount; scene = Interlocked.Increment(ref next))
             {
@@ -39,15 +40,6 @@ public sealed class AllLevelsTests
     }
 
     private const int HumanSeeds = 4;
-
-    /// <summary>
-    /// The human model plays the teaching levels, every third scene and the last one; BLOCKSTEP_LONG_TESTS=1
-    /// makes it play every scene (it is most of this test's time: every scene doubles it, past a minute on
-    /// eight cores). `--headless --scenes 1-481 --player human` plays all of them too.
-    /// </summary>
-    private static bool HumanPlays(int scene) =>
-        Environment.GetEnvironmentVariable("BLOCKSTEP_LONG_TESTS") == "1"
-        || scene <= 12 || scene % 3 == 0 || scene == LevelNumbers.LevelSceneCount;
 
     /// <summary>A level number that plays <paramref name="scene"/>: the scene's own number, or for the last scene one past the fold.</summary>
     internal static int LevelPlaying(int scene) => scene <= 480 ? scene : 959;
@@ -90,7 +82,7 @@ public sealed class AllLevelsTests
         var humanWins = 0;
         var humanLosses = new List<string>();
         var sights = new List<SightlineCheck> { botSight };
-        for (var seed = 1; HumanPlays(scene) && seed <= HumanSeeds && humanWins < HumanSeeds - 1 && humanLosses.Count < 2; seed++)
+        for (var seed = 1; seed <= HumanSeeds && humanWins < HumanSeeds - 1 && humanLosses.Count < 2; seed++)
         {
             // Once three seeds are won (or two lost) the verdict stands; the fourth run would change nothing.
             var sight = new SightlineCheck(null);
@@ -109,7 +101,7 @@ public sealed class AllLevelsTests
                 yield return $"human seed {seed} logged: " + error;
             }
         }
-        if (HumanPlays(scene) && humanWins < HumanSeeds - 1)
+        if (humanWins < HumanSeeds - 1)
         {
             yield return $"the human model finished {humanWins} of {HumanSeeds} ({string.Join(", ", humanLosses)})";
         }
