@@ -10,7 +10,6 @@ using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Services;
 using Blockstep.Platform.UI;
-using Blockstep.Tests.Game.Levels;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -47,9 +46,7 @@ public static class AdsWindowProgram
         var state = new State();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = new Blockstep.Platform.Scenes.SceneRegistry()
-                .Register(0, new BootScene(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)))
-                .Register(1, new HandBuiltLevel()),
+            Scenes = WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,

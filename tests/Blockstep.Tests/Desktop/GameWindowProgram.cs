@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blockstep.Desktop.Hosting;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
@@ -47,7 +46,7 @@ public static class GameWindowProgram
         var state = new ScriptState();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = Scenes(),
+            Scenes = WindowScenes.BootOverHandBuilt(levelScenes: 3),
             DataFolder = dataFolder,
             Log = new Log(),
             // The same clouds and stars in every run, so a pixel check cannot meet a cloud by chance.
@@ -60,17 +59,6 @@ public static class GameWindowProgram
         var exit = host.Run();
         Console.WriteLine(state.Report);
         return exit;
-    }
-
-    /// <summary>The boot scene over the hand-built level, whose layout the scripts know.</summary>
-    private static Blockstep.Platform.Scenes.SceneRegistry Scenes()
-    {
-        var registry = new Blockstep.Platform.Scenes.SceneRegistry().Register(0, new BootScene(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)));
-        for (var scene = 1; scene <= 3; scene++)
-        {
-            registry.Register(scene, new HandBuiltLevel());
-        }
-        return registry;
     }
 
     private static void Script(string scenario, ScriptState state, Engine engine, int frame)

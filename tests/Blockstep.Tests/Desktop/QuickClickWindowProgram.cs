@@ -2,14 +2,12 @@ using System.Globalization;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Desktop.Ui;
 using Blockstep.Game.Blocks;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.UI;
-using Blockstep.Tests.Game.Levels;
 using Raylib_cs;
 
 namespace Blockstep.Tests.Desktop;
@@ -30,9 +28,7 @@ public static class QuickClickWindowProgram
         var laidBefore = 0;
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = new Blockstep.Platform.Scenes.SceneRegistry()
-                .Register(0, new BootScene(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)))
-                .Register(1, new HandBuiltLevel()),
+            Scenes = WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game.Flow;
-using Blockstep.Game.Levels;
 using Blockstep.Game.Menus;
 using Blockstep.Game.Shop;
 using Blockstep.Platform.Core;
@@ -45,9 +44,7 @@ public static class ShopWindowProgram
         var capture = false;
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = new Blockstep.Platform.Scenes.SceneRegistry()
-                .Register(0, new BootScene(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)))
-                .Register(1, new HandBuiltLevel()),
+            Scenes = WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Look;
+using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
 using Blockstep.Platform.Rendering;
 using Blockstep.Platform.Scenes;
@@ -12,18 +13,7 @@ public sealed class SightlineFadeTests
     [Fact]
     public void A_cloud_between_the_camera_and_the_runner_fades_out_smoothly_and_back_once_clear()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(1, new LevelGenerator()), ThrowCallbackExceptions = true });
-        host.Prefs.SetInt("levelId", 1);
-        host.Boot(1);
-        host.Frames(3);
-        var container = host.FindWithTag("CloudStarsContainer")!.Transform;
-        for (var i = container.ChildCount - 1; i >= 0; i--)
-        {
-            host.Engine.Destroy(container.GetChild(i).GameObject);
-        }
-        host.Frame();
-        var camera = host.FindWithTag("MainCamera")!.Transform.Position;
-        var runner = host.FindWithTag("Player")!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        using var host = LevelWithEmptySky(out var container, out var camera, out var runner);
         var inTheWay = host.Engine.Instantiate(LookTemplates.CreateCloud(), (camera + runner) / 2f, Quaternion.Identity, container);
         var aside = host.Engine.Instantiate(LookTemplates.CreateCloud(), runner + new Vector3(-12f, 3f, 6f), Quaternion.Identity, container);
         host.Frame();
@@ -49,18 +39,7 @@ public sealed class SightlineFadeTests
     [Fact]
     public void A_cloud_fades_when_one_of_its_puffs_alone_moves_into_the_way()
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(1, new LevelGenerator()), ThrowCallbackExceptions = true });
-        host.Prefs.SetInt("levelId", 1);
-        host.Boot(1);
-        host.Frames(3);
-        var container = host.FindWithTag("CloudStarsContainer")!.Transform;
-        for (var i = container.ChildCount - 1; i >= 0; i--)
-        {
-            host.Engine.Destroy(container.GetChild(i).GameObject);
-        }
-        host.Frame();
-        var camera = host.FindWithTag("MainCamera")!.Transform.Position;
-        var runner = host.FindWithTag("Player")!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        using var host = LevelWithEmptySky(out var container, out var camera, out var runner);
         var cloud = host.Engine.Instantiate(LookTemplates.CreateCloud(), runner + new Vector3(-12f, 3f, 6f), Quaternion.Identity, container);
         host.Frames(2);
         Assert.Equal(1f, Alpha(cloud), 3);
@@ -71,6 +50,27 @@ public sealed class SightlineFadeTests
         Assert.Equal(SightlineFade.FadedAlpha, Alpha(cloud), 3);
     }
 
-    private static float Alpha(Blockstep.Platform.Core.GameObject cloud) =>
+    /// <summary>
+    /// Level 1 with its sky decoration taken away, so a test places its own clouds; the camera and the runner's
+    /// middle are where the sight line runs.
+    /// </summary>
+    private static HeadlessHost LevelWithEmptySky(out Transform container, out Vector3 camera, out Vector3 runner)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(1, new LevelGenerator()), ThrowCallbackExceptions = true });
+        host.Prefs.SetInt("levelId", 1);
+        host.Boot(1);
+        host.Frames(3);
+        container = host.FindWithTag("CloudStarsContainer")!.Transform;
+        for (var i = container.ChildCount - 1; i >= 0; i--)
+        {
+            host.Engine.Destroy(container.GetChild(i).GameObject);
+        }
+        host.Frame();
+        camera = host.FindWithTag("MainCamera")!.Transform.Position;
+        runner = host.FindWithTag("Player")!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        return host;
+    }
+
+    private static float Alpha(GameObject cloud) =>
         cloud.GetComponentsInChildren<MeshRenderer>().Max(r => r.Alpha);
 }
