@@ -41,47 +41,45 @@ internal sealed class GpuTextureCache : IDisposable
 
     private static unsafe RlTexture Upload(GameTexture texture)
     {
+        // A smooth texture goes up with all its levels, made here: the software renderer would otherwise compile
+        // its mipmap code the first time it makes them, a few hundred milliseconds in the middle of a frame.
+        var levels = texture.Smooth ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
+        var pixels = texture.Smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
         RlTexture gpu;
-        fixed (Color32* pixels = texture.Pixels)
+        fixed (Color32* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        ApplyFilter(texture, ref gpu);
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
 
     private static unsafe void Refresh(GameTexture texture, Entry entry)
     {
         var version = texture.Version;
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            Raylib.UpdateTexture(entry.Gpu, pixels);
-        }
-        // UpdateTexture writes level 0 only; the smaller levels would keep the old picture.
-        ApplyFilter(texture, ref entry.Gpu);
-        entry.Version = version;
-    }
-
-    private static void ApplyFilter(GameTexture texture, ref RlTexture gpu)
-    {
         if (texture.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // Updating a texture writes its level 0 only; the smaller levels would keep the old picture.
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
         }
         else
         {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            fixed (Color32* pixels = texture.Pixels)
+            {
+                Raylib.UpdateTexture(entry.Gpu, pixels);
+            }
         }
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        entry.Version = version;
     }
 
     private sealed class Entry

@@ -49,6 +49,10 @@ public static class DemoWindowProgram
         {
             return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
         }
+        if (args is ["--mipmaps", var gpuShot, var cpuShot, var noneShot])
+        {
+            return MipmapsWindowProgram.Run(gpuShot, cpuShot, noneShot);
+        }
         if (args is ["--ui-looks", var layered, var patched])
         {
             return UiLooksWindowProgram.Run(layered, patched);
