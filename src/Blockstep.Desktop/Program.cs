@@ -107,6 +107,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             CommandLine = options,
+            // A player sees the start menu as soon as it can be drawn; the level behind it follows.
+            MenuFirst = options.ScreenshotPath is null,
         });
         using var signals = ShutdownSignals.Register(host.RequestQuit);
         return host.Run();

@@ -94,13 +94,14 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     private World BuildWorld(bool scripted, TaskCompletionSource<GameTexture[]> menuTextures)
     {
         var log = options.Log;
+        // The desktop's notifier (its bus library loads for a good part of a tenth of a second) is made beside the
+        // boot; nothing shows a reminder before the first frame's step.
+        var connecting = Task.Run(() => FreedesktopNotifier.Connect(log));
         var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
         device.Screenshots = screenshots;
         device.Vibration = new GamepadRumbleVibration(device.Shake);
-        var notifier = FreedesktopNotifier.Connect(log);
-        DesktopNotifications.Of(engine).Notifier = notifier;
         // What the first scene plays waits for the sound output, which opens on the main thread meanwhile.
         AudioSystem.Of(engine).IsOutputAttached = true;
         if (OnlineSettings.Resolve(options.CommandLine.LeaderboardUrl, options.DataFolder, log) is { } leaderboard)
@@ -110,9 +111,22 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         // A scripted run (screenshots, benchmarks) has no player to answer the consent question of a first launch.
         LocalConsentService.Of(engine).RequireConsent = !scripted;
         options.Configure?.Invoke(engine);
-        engine.Boot(options.BootScene);
+        try
+        {
+            engine.Boot(options.BootScene);
+        }
+        catch
+        {
+            connecting.GetAwaiter().GetResult()?.Dispose();
+            throw;
+        }
         menuTextures.TrySetResult(FirstFrameUploads.Shown(engine));
+        var notifier = connecting.GetAwaiter().GetResult();
+        DesktopNotifications.Of(engine).Notifier = notifier;
         options.BeforeFrame?.Invoke(engine, 0);
+        // The first frame's step asks for the level behind the start menu; with the menu first, the level is built
+        // on the main thread once that frame is on screen.
+        engine.Scenes.HoldLoads = options.MenuFirst;
         engine.Tick(FixedFrameSeconds);
         return new World(engine, screenshots, notifier);
     }
@@ -148,6 +162,9 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         var trim = new MemoryTrim();
         // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
         ulong? shown = null;
+        var levelFade = new LevelFade();
+        // Scripted runs go by their fixed frame time, so their pictures are the same on any machine.
+        double Clock() => scripted ? frame * FixedFrameSeconds : System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
         while (!Raylib.WindowShouldClose() && _quitSignal is null)
         {
             var minimised = !scripted && Raylib.IsWindowMinimized();
@@ -193,11 +210,16 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 && (options.ShouldCapture is { } when ? when(engine) || frame >= options.Frames : frame >= options.Frames);
             // Nothing is drawn while minimised; otherwise only when the picture would differ from the one shown
             // (or a screenshot needs a fresh frame), so an idle screen costs no drawing at all.
-            ulong? picture = minimised ? shown : Combine(scene.Prepare(engine, width, height, device.Shake.Strength), ui.Prepare(engine, box), width, height);
+            var fade = levelFade.Veil(Clock(), Blockstep.Platform.Rendering.RenderSettings.Of(engine).FogColor);
+            ulong? picture = minimised ? shown : Combine(scene.Prepare(engine, width, height, device.Shake.Strength), ui.Prepare(engine, box), fade, width, height);
             if (!minimised && (picture != shown || captureNow || screenshots.PendingCount > 0))
             {
                 Raylib.BeginDrawing();
                 scene.Render();
+                if (fade.A > 0)
+                {
+                    Raylib.DrawRectangle(0, 0, width, height, fade);
+                }
                 ui.Render(box);
                 if (captureNow)
                 {
@@ -218,6 +240,12 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 Raylib.PollInputEvents();
             }
 
+            if (engine.Scenes.HoldLoads)
+            {
+                // The start menu is on screen (or the window is hidden): now the level behind it.
+                engine.Scenes.RunHeldLoad();
+                levelFade.Begin(Clock());
+            }
             trim.AfterFrame(engine.Scenes);
             if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {
@@ -260,11 +288,12 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         }
     }
 
-    private static ulong Combine(ulong scenePicture, ulong uiPicture, int width, int height)
+    private static ulong Combine(ulong scenePicture, ulong uiPicture, Color veil, int width, int height)
     {
         var hash = new FrameHash();
         hash.Add(scenePicture);
         hash.Add(uiPicture);
+        hash.Add(veil.R | (veil.G << 8) | (veil.B << 16) | (veil.A << 24));
         hash.Add(width);
         hash.Add(height);
         return hash.Value;

@@ -46,6 +46,12 @@ internal sealed class DesktopHostOptions
     /// <summary>Stop after this many frames (0: when the window closes); benchmarks and tests.</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>
+    /// Show the start menu's first frame before the level behind it is built (the level is built right after it and
+    /// fades in), instead of building the level first.
+    /// </summary>
+    public bool MenuFirst { get; init; }
+
     /// <summary>Called on the new world before its first scene is built.</summary>
     public Action<Engine>? Configure { get; init; }
 

@@ -79,6 +79,9 @@ internal sealed class SceneRenderer : IDisposable
         _smoothing = MotionSmoothing.Of(engine);
         if (_camera is null)
         {
+            // No camera yet (the level behind the start menu is still to come): the sky's colour.
+            _background = RenderSettings.Of(engine).FogColor.ToRaylib();
+            hash.Add((int)_background.R | (_background.G << 8) | (_background.B << 16));
             _renderers.Clear();
             Collect(null, Vector3.Zero);
             _shadows.Prepare(_renderers, null, _smoothing, ref hash);
@@ -117,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_camera is null)
         {
-            Raylib.ClearBackground(new RlColor(30, 30, 36, 255));
+            Raylib.ClearBackground(_background);
             LastFrameStats = (0, 0);
             return;
         }

@@ -97,6 +97,8 @@ public sealed class DayNightManager : Component
         lightPlaneColor = s_lightPlaneColor;
         lightDirectionalLightColor = s_lightDirectionalLightColor;
         lightProgressBarFill = s_lightProgressBarFill;
+        // The sky's colour is right from the first frame, before the level (and the rest of the look) is there.
+        RenderSettings.Of(Engine).FogColor = Prefs.GetString(PreferenceKeys.DeviceDarkMode) == Dark ? darkColor : lightColor;
         StartSequence(WaitToSetNightDay());
     }
 

@@ -44,9 +44,25 @@ public sealed class SceneManager
         _pending = index;
     }
 
+    /// <summary>
+    /// While set, a load asked for waits instead of running at the end of the frame, until
+    /// <see cref="RunHeldLoad"/> (the window holds back the first level until its start menu is on screen).
+    /// </summary>
+    public bool HoldLoads { get; set; }
+
+    /// <summary>Whether a load was asked for and has not run yet.</summary>
+    public bool HasPendingLoad => _pending is not null;
+
+    /// <summary>Lifts <see cref="HoldLoads"/> and runs the load it held back, now, between frames; nothing when none waits.</summary>
+    public void RunHeldLoad()
+    {
+        HoldLoads = false;
+        RunPendingLoad();
+    }
+
     internal void RunPendingLoad()
     {
-        if (_pending is not { } index)
+        if (HoldLoads || _pending is not { } index)
         {
             return;
         }

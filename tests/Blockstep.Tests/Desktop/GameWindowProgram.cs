@@ -24,12 +24,21 @@ public static class GameWindowProgram
     public const string Calendar = "calendar";
     public const string Settings = "settings";
 
+    /// <summary>The first frame of a window that shows the start menu before building the level behind it.</summary>
+    public const string MenuFirst = "menu-first";
+
+    /// <summary>Added to a scenario's name: the window shows the start menu before building the level behind it.</summary>
+    public const string MenuFirstSuffix = "+menu-first";
+
     private const int PlayFrame = 20;
 
     public static int Run(string scenario, string shot, string dataFolder)
     {
+        var menuFirst = scenario == MenuFirst || scenario.EndsWith(MenuFirstSuffix, StringComparison.Ordinal);
+        scenario = scenario.EndsWith(MenuFirstSuffix, StringComparison.Ordinal) ? scenario[..^MenuFirstSuffix.Length] : scenario;
         var frames = scenario switch
         {
+            MenuFirst => 1,
             Play2s => PlayFrame + 2 + 120,
             Climb => 0,
             Complete => 0,
@@ -55,6 +64,7 @@ public static class GameWindowProgram
             Frames = frames > 0 ? frames : 4000,
             BeforeFrame = (engine, frame) => Script(scenario, state, engine, frame),
             ShouldCapture = frames > 0 ? null : _ => state.CaptureNow,
+            MenuFirst = menuFirst,
         });
         var exit = host.Run();
         Console.WriteLine(state.Report);

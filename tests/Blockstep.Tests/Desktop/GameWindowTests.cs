@@ -11,10 +11,12 @@ public sealed class GameWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "blockstep-game-" + Guid.NewGuid().ToString("N"));
 
-    [WindowFact]
-    public void Pressing_play_starts_the_run_and_shows_the_in_game_screen()
+    [WindowTheory]
+    [InlineData("")]
+    [InlineData(GameWindowProgram.MenuFirstSuffix)]
+    public void Pressing_play_starts_the_run_and_shows_the_in_game_screen(string how)
     {
-        var (shot, state) = Run(GameWindowProgram.Play2s);
+        var (shot, state) = Run(GameWindowProgram.Play2s + how);
         Assert.Equal(1, state["start"]);
         Assert.True(state["z"] > 5f, $"runner at z {state["z"]}");
         // The orange Play button is gone from the bottom of the screen; the sky shows at the top.
@@ -22,6 +24,24 @@ public sealed class GameWindowTests : IDisposable
         // Clouds land at random, so most points of the sky below the top row must show the day colour.
         var sky = SkyPoints().Count(p => shot.DistanceTo(p.X, p.Y, new DayNightManager().lightColor) <= 40);
         Assert.True(sky >= SkyPoints().Count - 3, $"{sky} of {SkyPoints().Count} sky points are the day colour");
+    }
+
+    [WindowFact]
+    public void With_the_menu_first_the_first_frame_shows_the_start_menu_over_the_sky_before_the_level()
+    {
+        var shotPath = Path.Combine(_folder, "menu-first.png");
+        var (exit, output, errors) = WindowTestEnvironment.RunDotnet(
+            [typeof(GameWindowProgram).Assembly.Location, "--game-window", GameWindowProgram.MenuFirst, shotPath, Path.Combine(_folder, "data-menu-first")]);
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        var shot = new PngPixels(shotPath);
+        // The orange Play button is there.
+        Assert.True(shot.DistanceTo(200f, 795f, Color.FromBytes(255, 128, 36)) <= 30, $"Play {shot.At(200f, 795f)}");
+        // Where the level's path and runner will be, only the day sky's colour yet.
+        var sky = new DayNightManager().lightColor;
+        foreach (var (x, y) in ((float, float)[])[(60f, 650f), (240f, 550f), (480f, 480f), (30f, 930f)])
+        {
+            Assert.True(shot.DistanceTo(x, y, sky) <= 3, $"({x}, {y}) is {shot.At(x, y)}, not the sky");
+        }
     }
 
     [WindowFact]

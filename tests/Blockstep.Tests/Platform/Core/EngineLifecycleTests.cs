@@ -193,6 +193,32 @@ public sealed class EngineLifecycleTests
     }
 
     [Fact]
+    public void A_held_load_waits_through_frames_until_it_is_run_and_then_builds_the_scene_once()
+    {
+        var log = new EventLog();
+        var scenes = new SceneRegistry()
+            .Register(0, ctx => ctx.CreateObject("level0"))
+            .Register(1, ctx => AddProbe(ctx.CreateObject("level1"), log, "level1"));
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+        host.Engine.Scenes.HoldLoads = true;
+        host.Engine.Scenes.LoadScene(1);
+        host.Frames(2);
+        Assert.True(host.Engine.Scenes.HasPendingLoad);
+        Assert.NotNull(host.Find("level0"));
+        Assert.Equal(0, log.Count("level1.Awake"));
+
+        host.Engine.Scenes.RunHeldLoad();
+        Assert.False(host.Engine.Scenes.HoldLoads || host.Engine.Scenes.HasPendingLoad);
+        Assert.Equal((1, 1), (host.Engine.Scenes.ActiveSceneIndex, log.Count("level1.Awake")));
+        Assert.Null(host.Find("level0"));
+        host.Frame();
+        Assert.Equal((1, 1, 1), (log.Count("level1.Awake"), log.Count("level1.Start"), host.Engine.Scenes.LoadCount - 1));
+        // With nothing held, running the hold does nothing.
+        host.Engine.Scenes.RunHeldLoad();
+        Assert.Equal(2, host.Engine.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void Unknown_scene_is_logged_and_ignored()
     {
         var scenes = new SceneRegistry().Register(0, ctx => ctx.CreateObject("a"));
