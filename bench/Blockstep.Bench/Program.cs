@@ -6,6 +6,7 @@ namespace Blockstep.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Blockstep.Bench -- --filter '*'</c>;
 /// <c>-- window-frames</c> runs the window frame-time harness instead (under a display), <c>-- shop-frames</c> the
 /// frames around opening the shop and buying in it;
+/// <c>-- memory</c> the window's resident memory on the start menu and in play against a bare loop;
 /// <c>-- headless-rate</c> headless play's simulated seconds per CPU second at 1, 2, 4 and 8 jobs;
 /// <c>-- leaderboard-explain</c> and <c>-- leaderboard-load</c> measure the leaderboard service (with PostgreSQL).
 /// </summary>
@@ -23,6 +24,8 @@ public static class Program
                 return Desktop.ProcessHarness.StartUp(startGame.FirstOrDefault());
             case ["idle", .. var idleGame]:
                 return Desktop.ProcessHarness.Idle(idleGame.FirstOrDefault());
+            case ["memory", .. var memoryGame]:
+                return Desktop.MemoryHarness.Run(memoryGame.FirstOrDefault());
             case ["shop-frames"]:
                 return Desktop.ShopFrameHarness.Run();
             case ["headless-rate", .. var play]:

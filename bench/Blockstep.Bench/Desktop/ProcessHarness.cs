@@ -202,14 +202,14 @@ public static class ProcessHarness
         return 0;
     }
 
-    private static string Fresh()
+    internal static string Fresh()
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockstep-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }
 
-    private static ProcessStartInfo GameStart(string dataFolder, string? executable)
+    internal static ProcessStartInfo GameStart(string dataFolder, string? executable)
     {
         var start = new ProcessStartInfo(executable ?? Path.Combine(AppContext.BaseDirectory, "Blockstep")) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("--data-dir");
@@ -217,7 +217,7 @@ public static class ProcessHarness
         return start;
     }
 
-    private static ProcessStartInfo SelfStart(string mode)
+    internal static ProcessStartInfo SelfStart(string mode)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blockstep.Bench.dll"));
@@ -312,7 +312,7 @@ public static class ProcessHarness
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
-    private static (double Current, double Peak) ResidentMegabytes(int pid)
+    internal static (double Current, double Peak) ResidentMegabytes(int pid)
     {
         double current = 0, peak = 0;
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
@@ -350,7 +350,7 @@ public static class ProcessHarness
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Total:F1} % of a core (main thread {Main:F1} %, sound device thread {Sound:F1} %, other threads {Rest:F1} %)");
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted[sorted.Length / 2];

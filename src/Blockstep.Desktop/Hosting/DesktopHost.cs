@@ -246,7 +246,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 engine.Scenes.RunHeldLoad();
                 levelFade.Begin(Clock());
             }
-            trim.AfterFrame(engine.Scenes);
+            if (trim.AfterFrame(engine.Scenes))
+            {
+                log.Info($"Memory given back: {MemoryTrim.Describe()}");
+            }
             if (captureNow || (options.MaxFrames > 0 && frame >= options.MaxFrames))
             {
                 break;

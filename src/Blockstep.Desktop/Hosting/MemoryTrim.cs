@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using Blockstep.Platform.Scenes;
@@ -46,6 +47,13 @@ internal sealed partial class MemoryTrim
             }
         }
         return true;
+    }
+
+    /// <summary>What the managed heap holds after the last collection, for the log ("managed heap 12.1 MB, 12.7 MB committed").</summary>
+    public static string Describe()
+    {
+        var info = GC.GetGCMemoryInfo();
+        return string.Create(CultureInfo.InvariantCulture, $"managed heap {info.HeapSizeBytes / 1048576.0:F1} MB, {info.TotalCommittedBytes / 1048576.0:F1} MB committed");
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

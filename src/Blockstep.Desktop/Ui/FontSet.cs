@@ -20,8 +20,14 @@ internal sealed class FontSet : IDisposable
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715,
     ];
 
+    /// <summary>The characters both sizes hold.</summary>
+    public static ReadOnlySpan<int> Codepoints => s_codepoints;
+
     private readonly Font _small;
     private readonly Font _large;
+
+    // Empty pixels around each glyph in the atlas, as raylib leaves them for a font loaded from a file.
+    private const int GlyphPadding = 4;
 
     // A font file larger than this is not the UI font.
     private const long MaxFontBytes = 32L * 1024 * 1024;
@@ -95,9 +101,66 @@ internal sealed class FontSet : IDisposable
         return letter.Width > 0 && letter.Height > 0;
     }
 
-    private static Font Load(byte[] file, int size)
+    /// <summary>
+    /// Loads the font as raylib's <c>LoadFontFromMemory</c> does (the same glyphs, sizes, offsets and padding), with two
+    /// differences that change no pixel drawn: the glyphs are packed into the atlas by <see cref="GlyphAtlas"/>
+    /// (raylib sizes its atlas by a guess that left the large one twice the size needed), and no glyph keeps an image
+    /// of its own in memory: measuring and drawing text read only the rectangles, advances and offsets and the atlas
+    /// texture (raylib keeps those images for drawing text into CPU images, which the game never does).
+    /// </summary>
+    private static unsafe Font Load(byte[] file, int size)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", file, size, s_codepoints, s_codepoints.Length);
+        var count = s_codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = s_codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, count, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return default;
+        }
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+        var (width, height, corners) = GlyphAtlas.Layout(sizes, GlyphPadding);
+        // Grey-and-alpha texels, white with the glyph's coverage as alpha, as raylib's own atlas has them.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < width * height; i++)
+        {
+            pixels[i * 2] = 255;
+        }
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var coverage = (byte*)image.Data;
+            var (x0, y0) = corners[i];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    pixels[((((y0 + y) * width) + x0 + x) * 2) + 1] = coverage[(y * image.Width) + x];
+                }
+            }
+            recs[i] = new Rectangle(x0, y0, image.Width, image.Height);
+            Raylib.UnloadImage(image);
+            glyphs[i].Image = default;
+        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
         if (Raylib.IsFontValid(font))
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -53,6 +53,10 @@ public static class DemoWindowProgram
         {
             return MipmapsWindowProgram.Run(gpuShot, cpuShot, noneShot);
         }
+        if (args is ["--font-looks", var raylibFonts, var ourFonts])
+        {
+            return FontLooksWindowProgram.Run(raylibFonts, ourFonts);
+        }
         if (args is ["--ui-looks", var layered, var patched])
         {
             return UiLooksWindowProgram.Run(layered, patched);

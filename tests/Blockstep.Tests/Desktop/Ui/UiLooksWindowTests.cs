@@ -29,4 +29,31 @@ public sealed class UiLooksWindowTests
             Directory.Delete(folder, true);
         }
     }
+
+    [WindowFact]
+    public void Text_drawn_with_the_ui_fonts_looks_as_with_raylibs_own_loading_of_them()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "blockstep-font-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var theirs = Path.Combine(folder, "raylib.png");
+            var ours = Path.Combine(folder, "ours.png");
+            var (exit, output, errors) = WindowTestEnvironment.RunDotnet([typeof(DemoWindowProgram).Assembly.Location, "--font-looks", theirs, ours]);
+            Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+            var (a, b) = (new PngPixels(theirs), new PngPixels(ours));
+            // The glyphs lie elsewhere in a smaller atlas: the software renderer's interpolation of texture coordinates
+            // then rounds a level the other way at a few edge pixels, never more.
+            Assert.Equal(0, a.CountDifferences(b, tolerance: 1));
+            var rounded = a.CountDifferences(b, tolerance: 0);
+            Assert.True(rounded < a.Width * a.Height / 1000, $"{rounded} pixels differ by a level");
+            // And there is text at all: the first caption's letters are dark on the light background.
+            var inked = b.CountDark(0, 4, 200, 20);
+            Assert.True(inked > 100, $"only {inked} dark pixels where the first line is drawn");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
