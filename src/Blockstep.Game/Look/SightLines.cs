@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockstep.Game.Levels.Generator;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Paths;
@@ -94,7 +95,7 @@ public static class SightLines
 
     /// <summary>
     /// How far apart two boxes must be on an axis for <see cref="ClearOf"/> to call them apart: far more than the
-    /// rounding of <see cref="Crosses"/>'s arithmetic at the scene's distances, so that the quick test never
+    /// rounding of <see cref="Crosses(Vector3, Vector3, Vector3, Vector3)"/>'s arithmetic at the scene's distances, so that the quick test never
     /// says "apart" where the exact one would find a crossing.
     /// </summary>
     public const float ClearGap = 0.05f;
@@ -110,42 +111,46 @@ public static class SightLines
         || aMax.Z < bMin.Z - ClearGap || aMin.Z > bMax.Z + ClearGap;
 
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
-    public static bool Crosses(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
+    public static bool Crosses(Vector3 from, Vector3 to, Vector3 min, Vector3 max) =>
+        !ClearOf(Vector3.Min(from, to), Vector3.Max(from, to), min, max) && SlabsCross(from, to - from, min, max);
+
+    /// <summary>
+    /// <see cref="Crosses(Vector3, Vector3, Vector3, Vector3)"/> for a line whose box (<see cref="SightLine.Min"/>, <see cref="SightLine.Max"/>) was
+    /// worked out once for many boxes: the same answer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Crosses(in SightLine line, Vector3 min, Vector3 max) =>
+        !ClearOf(line.Min, line.Max, min, max) && SlabsCross(line.From, line.Delta, min, max);
+
+    /// <summary>
+    /// The exact test: where the segment from <paramref name="from"/> along <paramref name="d"/> lies within the
+    /// box's slab on each axis in turn, and whether those stretches share a point.
+    /// </summary>
+    private static bool SlabsCross(Vector3 from, Vector3 d, Vector3 min, Vector3 max)
     {
-        if (ClearOf(Vector3.Min(from, to), Vector3.Max(from, to), min, max))
-        {
-            return false;
-        }
-        var d = to - from;
         var t0 = 0f;
         var t1 = 1f;
-        for (var axis = 0; axis < 3; axis++)
+        return Slab(from.X, d.X, min.X, max.X, ref t0, ref t1)
+            && Slab(from.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            && Slab(from.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows [<paramref name="t0"/>, <paramref name="t1"/>] to the part of the segment within one axis's slab; false when none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float v, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(v) < 1e-6f)
         {
-            var o = from[axis];
-            var v = d[axis];
-            var lo = min[axis];
-            var hi = max[axis];
-            if (MathF.Abs(v) < 1e-6f)
-            {
-                if (o < lo || o > hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            var a = (lo - o) / v;
-            var b = (hi - o) / v;
-            if (a > b)
-            {
-                (a, b) = (b, a);
-            }
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, b);
-            if (t0 > t1)
-            {
-                return false;
-            }
+            return !(o < lo || o > hi);
         }
-        return true;
+        var a = (lo - o) / v;
+        var b = (hi - o) / v;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return !(t0 > t1);
     }
 }

@@ -33,6 +33,8 @@ public sealed class SightlineFade : Component
     public const float Range = 45f;
 
     private readonly List<Vector3> _targets = [];
+    private SightLine[] _lines = [];
+    private SightLine[] _turnLines = [];
     private readonly List<Decoration> _decorations = [];
     private Transform? _container;
     private int _childCount = -1;
@@ -104,6 +106,8 @@ public sealed class SightlineFade : Component
         // crosses none of them, and the lines need not be tried one by one.
         var (reachMin, reachMax) = Reach(eye);
         var (turnReachMin, turnReachMax) = turnEye is { } te ? Reach(te) : (reachMin, reachMax);
+        var lines = LinesFrom(eye, ref _lines);
+        var turnLines = turnEye is { } from ? LinesFrom(from, ref _turnLines) : default;
         UpdateBounds();
         for (var i = 0; i < _decorations.Count; i++)
         {
@@ -116,12 +120,12 @@ public sealed class SightlineFade : Component
             }
             var (min, max) = (d.Min, d.Max);
             var blocking = near
-                && ((!SightLines.ClearOf(reachMin, reachMax, min - margin, max + margin) && Blocks(eye, min - margin, max + margin))
-                    || (turnEye is { } t && !SightLines.ClearOf(turnReachMin, turnReachMax, min - margin, max + margin) && Blocks(t, min - margin, max + margin)));
+                && ((!SightLines.ClearOf(reachMin, reachMax, min - margin, max + margin) && Blocks(lines, min - margin, max + margin))
+                    || (turnEye is not null && !SightLines.ClearOf(turnReachMin, turnReachMax, min - margin, max + margin) && Blocks(turnLines, min - margin, max + margin)));
             var target = blocking ? FadedAlpha : 1f;
             // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
             // hides something already (the camera jumped into it) goes at once.
-            var alpha = d.Fresh || (blocking && Blocks(eye, min, max))
+            var alpha = d.Fresh || (blocking && Blocks(lines, min, max))
                 ? target
                 : d.Alpha < target ? MathF.Min(target, d.Alpha + step) : MathF.Max(target, d.Alpha - step);
             if (alpha != d.Alpha || d.Fresh)
@@ -196,11 +200,25 @@ public sealed class SightlineFade : Component
         return (min, max);
     }
 
-    private bool Blocks(Vector3 eye, Vector3 min, Vector3 max)
+    /// <summary>The lines from <paramref name="eye"/> to every target, kept in <paramref name="store"/>.</summary>
+    private ReadOnlySpan<SightLine> LinesFrom(Vector3 eye, ref SightLine[] store)
     {
-        foreach (var target in _targets)
+        if (store.Length < _targets.Count)
         {
-            if (SightLines.Crosses(eye, target, min, max))
+            store = new SightLine[Math.Max(_targets.Count, store.Length * 2)];
+        }
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            store[i] = new SightLine(eye, _targets[i]);
+        }
+        return store.AsSpan(0, _targets.Count);
+    }
+
+    private static bool Blocks(ReadOnlySpan<SightLine> lines, Vector3 min, Vector3 max)
+    {
+        foreach (ref readonly var line in lines)
+        {
+            if (SightLines.Crosses(in line, min, max))
             {
                 return true;
             }
