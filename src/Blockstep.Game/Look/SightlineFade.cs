@@ -33,9 +33,12 @@ public sealed class SightlineFade : Component
     public const float Range = 45f;
 
     private readonly List<Vector3> _targets = [];
-    private SightLine[] _lines = [];
-    private SightLine[] _turnLines = [];
+    private readonly SightLineFan _lines = new();
+    private readonly SightLineFan _turnLines = new();
     private readonly List<Decoration> _decorations = [];
+    // What every frame reads of each decoration object, side by side in one array (in _decorations' order):
+    // the loop over them then runs through memory in order instead of visiting an object apiece.
+    private State[] _states = [];
     private Transform? _container;
     private int _childCount = -1;
     private Transform? _firstChild;
@@ -58,8 +61,9 @@ public sealed class SightlineFade : Component
     public bool Hides(Vector3 eye, Vector3 point, float minAlpha)
     {
         UpdateBounds();
-        foreach (var d in _decorations)
+        for (var i = 0; i < _decorations.Count; i++)
         {
+            ref readonly var d = ref _states[i];
             if (d.Alpha >= minAlpha)
             {
                 if (SightLines.Crosses(eye, point, d.Min, d.Max))
@@ -72,7 +76,7 @@ public sealed class SightlineFade : Component
     }
 
     /// <summary>The alpha each decoration object has now, in container order (for tests).</summary>
-    public IEnumerable<(GameObject Decoration, float Alpha)> Alphas => _decorations.Select(d => (d.Root.GameObject, d.Alpha));
+    public IEnumerable<(GameObject Decoration, float Alpha)> Alphas => _decorations.Select((d, i) => (d.Root.GameObject, _states[i].Alpha));
 
     protected override void LateUpdate() => Fade(Time.DeltaTime);
 
@@ -106,12 +110,15 @@ public sealed class SightlineFade : Component
         // crosses none of them, and the lines need not be tried one by one.
         var (reachMin, reachMax) = Reach(eye);
         var (turnReachMin, turnReachMax) = turnEye is { } te ? Reach(te) : (reachMin, reachMax);
-        var lines = LinesFrom(eye, ref _lines);
-        var turnLines = turnEye is { } from ? LinesFrom(from, ref _turnLines) : default;
+        _lines.Set(eye, _targets);
+        if (turnEye is { } from)
+        {
+            _turnLines.Set(from, _targets);
+        }
         UpdateBounds();
         for (var i = 0; i < _decorations.Count; i++)
         {
-            var d = _decorations[i];
+            ref var d = ref _states[i];
             var near = Vector3.DistanceSquared(eye, d.Centre) < Range * Range;
             if (!near && d.Alpha == 1f && !d.Fresh)
             {
@@ -119,18 +126,20 @@ public sealed class SightlineFade : Component
                 continue;
             }
             var (min, max) = (d.Min, d.Max);
+            var (wideMin, wideMax) = (min - margin, max + margin);
             var blocking = near
-                && ((!SightLines.ClearOf(reachMin, reachMax, min - margin, max + margin) && Blocks(lines, min - margin, max + margin))
-                    || (turnEye is not null && !SightLines.ClearOf(turnReachMin, turnReachMax, min - margin, max + margin) && Blocks(turnLines, min - margin, max + margin)));
+                && ((!SightLines.ClearOf(reachMin, reachMax, wideMin, wideMax) && _lines.AnyCrosses(wideMin, wideMax))
+                    || (turnEye is not null && !SightLines.ClearOf(turnReachMin, turnReachMax, wideMin, wideMax) && _turnLines.AnyCrosses(wideMin, wideMax)));
             var target = blocking ? FadedAlpha : 1f;
             // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
             // hides something already (the camera jumped into it) goes at once.
-            var alpha = d.Fresh || (blocking && Blocks(lines, min, max))
+            var alpha = d.Fresh || (blocking && _lines.AnyCrosses(min, max))
                 ? target
                 : d.Alpha < target ? MathF.Min(target, d.Alpha + step) : MathF.Max(target, d.Alpha - step);
             if (alpha != d.Alpha || d.Fresh)
             {
-                d.SetAlpha(alpha);
+                d.Alpha = alpha;
+                _decorations[i].SetAlpha(alpha);
             }
             d.Fresh = false;
         }
@@ -177,9 +186,14 @@ public sealed class SightlineFade : Component
         {
             return;
         }
-        foreach (var d in _decorations)
+        for (var i = 0; i < _decorations.Count; i++)
         {
-            d.UpdateBounds();
+            if (_decorations[i].BoundsIfMoved() is var (min, max))
+            {
+                ref var d = ref _states[i];
+                (d.Min, d.Max) = (min, max);
+                d.Centre = (min + max) * 0.5f;
+            }
         }
         // Worked out now, the container's matrix counts any later move of it or above it in its world version.
         _ = _container.LocalToWorldMatrix;
@@ -198,32 +212,6 @@ public sealed class SightlineFade : Component
             max = Vector3.Max(max, target);
         }
         return (min, max);
-    }
-
-    /// <summary>The lines from <paramref name="eye"/> to every target, kept in <paramref name="store"/>.</summary>
-    private ReadOnlySpan<SightLine> LinesFrom(Vector3 eye, ref SightLine[] store)
-    {
-        if (store.Length < _targets.Count)
-        {
-            store = new SightLine[Math.Max(_targets.Count, store.Length * 2)];
-        }
-        for (var i = 0; i < _targets.Count; i++)
-        {
-            store[i] = new SightLine(eye, _targets[i]);
-        }
-        return store.AsSpan(0, _targets.Count);
-    }
-
-    private static bool Blocks(ReadOnlySpan<SightLine> lines, Vector3 min, Vector3 max)
-    {
-        foreach (ref readonly var line in lines)
-        {
-            if (SightLines.Crosses(in line, min, max))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>Finds the container and (again, whenever the decoration was rebuilt) its objects.</summary>
@@ -254,8 +242,32 @@ public sealed class SightlineFade : Component
                     _decorations.Add(new Decoration(root, [.. root.GameObject.GetComponentsInChildren<MeshRenderer>()]));
                 }
             }
+            if (_states.Length < _decorations.Count)
+            {
+                _states = new State[_decorations.Count];
+            }
+            Array.Fill(_states, new State { Alpha = 1f, Fresh = true }, 0, _decorations.Count);
         }
         return _decorations.Count > 0;
+    }
+
+    /// <summary>What the fade keeps of a decoration object between frames.</summary>
+    private struct State
+    {
+        /// <summary>The box around all the object's renderers, as of the last <see cref="UpdateBounds"/>.</summary>
+        public Vector3 Min;
+
+        /// <inheritdoc cref="Min"/>
+        public Vector3 Max;
+
+        /// <summary>The middle of the box.</summary>
+        public Vector3 Centre;
+
+        /// <summary>The alpha its renderers were given last.</summary>
+        public float Alpha;
+
+        /// <summary>True until the first fade has looked at it.</summary>
+        public bool Fresh;
     }
 
     private sealed class Decoration(Transform root, MeshRenderer[] renderers)
@@ -265,34 +277,20 @@ public sealed class SightlineFade : Component
 
         public Transform Root { get; } = root;
 
-        public float Alpha { get; private set; } = 1f;
-
-        public bool Fresh { get; set; } = true;
-
-        /// <summary>The box around all the object's renderers, as of the last <see cref="UpdateBounds"/>.</summary>
-        public Vector3 Min { get; private set; }
-
-        /// <inheritdoc cref="Min"/>
-        public Vector3 Max { get; private set; }
-
-        /// <summary>The middle of the box.</summary>
-        public Vector3 Centre { get; private set; }
-
         /// <summary>
-        /// Works the box out again when something in the object or above it moved (a cloud stands still; a
-        /// twinkling star changes its own scale).
+        /// The box around all the object's renderers when something in the object or above it moved since the
+        /// last call (a cloud stands still; a twinkling star changes its own scale), else null.
         /// </summary>
-        public void UpdateBounds()
+        public (Vector3 Min, Vector3 Max)? BoundsIfMoved()
         {
-            if (_worldVersion != Root.WorldVersion || _subtreeVersion != Root.SubtreeVersion)
+            if (_worldVersion == Root.WorldVersion && _subtreeVersion == Root.SubtreeVersion)
             {
-                var (min, max) = Around();
-                Min = min;
-                Max = max;
-                Centre = (min + max) * 0.5f;
-                _worldVersion = Root.WorldVersion;
-                _subtreeVersion = Root.SubtreeVersion;
+                return null;
             }
+            var bounds = Around();
+            _worldVersion = Root.WorldVersion;
+            _subtreeVersion = Root.SubtreeVersion;
+            return bounds;
         }
 
         private (Vector3 Min, Vector3 Max) Around()
@@ -310,7 +308,6 @@ public sealed class SightlineFade : Component
 
         public void SetAlpha(float alpha)
         {
-            Alpha = alpha;
             foreach (var r in renderers)
             {
                 r.Alpha = alpha;

@@ -26,19 +26,24 @@ public sealed class SightLinesTests
     }
 
     [Fact]
-    public void A_line_whose_box_was_worked_out_once_gives_the_same_answer_as_the_plain_test()
+    public void A_fan_of_lines_crosses_a_box_exactly_when_one_of_its_lines_does()
     {
         var coordinate = Gen.Float[-30f, 30f];
         var point = Gen.Select(coordinate, coordinate, coordinate, (x, y, z) => new Vector3(x, y, z));
-        // Boxes near the segments, and segments along an axis now and then (the slab test's special case).
-        Gen.Select(point, point, point, Gen.Float[0.1f, 12f], Gen.Int[0, 3]).Sample((from, to, corner, size, flatten) =>
+        // Any number of lines, so that the fan's last group is full, part full or empty; boxes near the lines;
+        // lines along an axis now and then (the exact test's special case).
+        Gen.Select(point, point.List[0, 40], point, Gen.Float[0.1f, 12f], Gen.Bool).Sample((eye, targets, corner, size, flat) =>
         {
-            if (flatten > 0)
+            if (flat)
             {
-                to = from + (Vector3.UnitX * (to.X - from.X));
+                targets = [.. targets.Select(t => eye + (Vector3.UnitX * (t.X - eye.X)))];
             }
             var (min, max) = (corner * 0.3f, (corner * 0.3f) + new Vector3(size));
-            return SightLines.Crosses(from, to, min, max) == SightLines.Crosses(new SightLine(from, to), min, max);
+            var fan = new SightLineFan();
+            fan.Set(eye + Vector3.One, [.. targets.Take(3)]);
+            fan.Set(eye, targets);
+            return fan.AnyCrosses(min, max) == targets.Exists(t => SightLines.Crosses(eye, t, min, max))
+                && targets.TrueForAll(t => SightLines.Crosses(new SightLine(eye, t), min, max) == SightLines.Crosses(eye, t, min, max));
         });
     }
 }
