@@ -42,6 +42,10 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (options.Headless)
+        {
+            HeadlessCollector.RestartWithoutAdaptation(options.Jobs ?? Environment.ProcessorCount);
+        }
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);

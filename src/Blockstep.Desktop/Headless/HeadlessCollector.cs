@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Globalization;
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Blockstep.Desktop.Headless;
+
+/// <summary>
+/// Gives headless play the garbage collector that suits it. The executable's server collector adapts its heap
+/// count to the load, which keeps the window's single world small; headless play runs a world on every core,
+/// and there the adapting collector starts from one heap with a small budget and collects far more often (over
+/// every scene on 8 threads about 15 % more processor time). The collector's settings are read only when the
+/// runtime starts, so headless play starts the same program again, in place (same process, same arguments,
+/// same output), with adaptation off. An environment that says otherwise already is left as it is.
+/// </summary>
+internal static partial class HeadlessCollector
+{
+    /// <summary>The runtime's switch for the collector's heap-count adaptation (0: a heap per core from the start).</summary>
+    public const string AdaptationVariable = "DOTNET_GCDynamicAdaptationMode";
+
+    /// <summary>The runtime's switch for the server collector's heap count (hexadecimal).</summary>
+    public const string HeapCountVariable = "DOTNET_GCHeapCount";
+
+    /// <summary>
+    /// Replaces this process by the same program with adaptation off and a heap for each of the
+    /// <paramref name="jobs"/> worlds that play at a time (at most one per core), when it runs the adapting
+    /// server collector on Linux and nothing in the environment set adaptation either way. Returns only when it
+    /// did not (or could not) restart; the caller then goes on as it is.
+    /// </summary>
+    public static void RestartWithoutAdaptation(int jobs)
+    {
+        if (!OperatingSystem.IsLinux() || !GCSettings.IsServerGC)
+        {
+            return;
+        }
+        var heaps = Math.Clamp(jobs, 1, Environment.ProcessorCount);
+        var environment = EnvironmentWithoutAdaptation(Environment.GetEnvironmentVariables(), heaps);
+        if (environment is null || ReadCommandLine() is not { Length: > 0 } arguments)
+        {
+            return;
+        }
+        Console.Out.Flush();
+        Console.Error.Flush();
+        // The program's own path rather than /proc/self/exe, so that the process keeps its name.
+        Exec(Environment.ProcessPath ?? "/proc/self/exe", arguments, environment);
+    }
+
+    /// <summary>
+    /// The environment to start again with, as NAME=VALUE entries: every variable as it is, adaptation off and
+    /// <paramref name="heaps"/> heaps (unless a heap count is set already); null when adaptation is set already
+    /// (by the user, or by this restart).
+    /// </summary>
+    public static string[]? EnvironmentWithoutAdaptation(IDictionary variables, int heaps)
+    {
+        ArgumentNullException.ThrowIfNull(variables);
+        ArgumentOutOfRangeException.ThrowIfLessThan(heaps, 1);
+        var entries = new List<string>(variables.Count + 2);
+        var heapsSet = false;
+        foreach (DictionaryEntry entry in variables)
+        {
+            var name = (string)entry.Key;
+            if (name is AdaptationVariable or "COMPlus_GCDynamicAdaptationMode")
+            {
+                return null;
+            }
+            heapsSet |= name is HeapCountVariable or "COMPlus_GCHeapCount";
+            entries.Add($"{name}={entry.Value}");
+        }
+        if (!heapsSet)
+        {
+            entries.Add(string.Create(CultureInfo.InvariantCulture, $"{HeapCountVariable}={heaps:x}"));
+        }
+        entries.Add(AdaptationVariable + "=0");
+        return [.. entries];
+    }
+
+    /// <summary>The arguments this process was started with, the program itself first (as the kernel keeps them).</summary>
+    private static string[]? ReadCommandLine()
+    {
+        try
+        {
+            var raw = File.ReadAllText("/proc/self/cmdline");
+            return raw.TrimEnd('\0').Split('\0');
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static unsafe void Exec(string path, string[] arguments, string[] environment)
+    {
+        var argv = ToNative(arguments);
+        var envp = ToNative(environment);
+        try
+        {
+            fixed (nint* a = argv, e = envp)
+            {
+                _ = ExecVe(path, a, e);
+            }
+        }
+        finally
+        {
+            // Reached only when the restart failed: this process goes on.
+            Free(argv);
+            Free(envp);
+        }
+    }
+
+    /// <summary>A null-terminated array of UTF-8 strings for the C library.</summary>
+    private static nint[] ToNative(string[] strings)
+    {
+        var native = new nint[strings.Length + 1];
+        for (var i = 0; i < strings.Length; i++)
+        {
+            native[i] = Marshal.StringToCoTaskMemUTF8(strings[i]);
+        }
+        return native;
+    }
+
+    private static void Free(nint[] native)
+    {
+        foreach (var p in native)
+        {
+            Marshal.FreeCoTaskMem(p);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "execve", StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int ExecVe(string path, nint* argv, nint* envp);
+}
