@@ -2,7 +2,6 @@ using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
 using Blockstep.Game.Levels;
-using Blockstep.Game.Levels.Generator;
 using Blockstep.Game.Sounds;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
@@ -93,16 +92,15 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        // The levels' outline table is worked out on a worker while the window opens, instead of when the first
-        // level asks for it.
-        LevelPlanner.Prepare();
+        // The levels' outline table and the start menu's and shop's pictures are made on workers while the window
+        // opens, instead of one after the other when the first scene asks for them.
+        BootScene.Prepare();
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
         // The music and sounds are made on worker threads while the window opens, instead of on the main thread when
         // the first scene asks for them; the music is synthesised once and loaded from the data folder later.
         GameSounds.KeepTracksIn(new ClipCache(dataFolder, log));
         _ = Task.Run(GameSounds.Preload);
-        log.Info($"Blockstep {AppVersion.Text}, data in {worldFolder}");
         var host = new DesktopHost(new DesktopHostOptions
         {
             Scenes = GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1)),
@@ -113,6 +111,8 @@ public static class Program
             CommandLine = options,
             // A player sees the start menu as soon as it can be drawn; the level behind it follows.
             MenuFirst = options.ScreenshotPath is null,
+            // Said by the world's thread: the first log line costs the window's thread a good part of a tenth of a second.
+            Greeting = $"Blockstep {AppVersion.Text}, data in {worldFolder}",
         });
         using var signals = ShutdownSignals.Register(host.RequestQuit);
         return host.Run();

@@ -59,11 +59,14 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             }
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker too: the sound library has nothing to do with the window's.
+        var audioOpening = Task.Run(() => new RaylibAudioOutput(options.Log));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (OpenGL 3.3 is needed).");
+            audioOpening.GetAwaiter().GetResult().Dispose();
             building.GetAwaiter().GetResult().Dispose();
             return 3;
         }
@@ -73,7 +76,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps its own pace (it also waits through frames it does not draw).
             Raylib.SetTargetFPS(0);
-            return Loop(building, menuTextures.Task, scripted);
+            return Loop(building, menuTextures.Task, audioOpening, scripted);
         }
         finally
         {
@@ -94,6 +97,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     private World BuildWorld(bool scripted, TaskCompletionSource<GameTexture[]> menuTextures)
     {
         var log = options.Log;
+        if (options.Greeting is { } greeting)
+        {
+            log.Info(greeting);
+        }
         // The desktop's notifier (its bus library loads for a good part of a tenth of a second) is made beside the
         // boot; nothing shows a reminder before the first frame's step.
         var connecting = Task.Run(() => FreedesktopNotifier.Connect(log));
@@ -131,13 +138,13 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         return new World(engine, screenshots, notifier);
     }
 
-    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, bool scripted)
+    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, Task<RaylibAudioOutput> audioOpening, bool scripted)
     {
         var log = options.Log;
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(textures);
-        using var audioOutput = new RaylibAudioOutput(log);
+        using var audioOutput = audioOpening.GetAwaiter().GetResult();
         using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
         if (!MouseButtonHook.Install())

@@ -52,6 +52,9 @@ internal sealed class DesktopHostOptions
     /// </summary>
     public bool MenuFirst { get; init; }
 
+    /// <summary>A line logged first thing on the world's thread (the version and data folder), or null.</summary>
+    public string? Greeting { get; init; }
+
     /// <summary>Called on the new world before its first scene is built.</summary>
     public Action<Engine>? Configure { get; init; }
 

@@ -39,6 +39,22 @@ public sealed partial class BootScene : ISceneBuilder
     /// <summary>The scene's settings.</summary>
     public BootSceneOptions Options { get; }
 
+    /// <summary>
+    /// Starts on the thread pool, side by side, what the first build of this scene would otherwise make one after
+    /// the other on its own thread: the levels' outline table, the icons, the shop's portraits, textures and buttons.
+    /// Each is made once a process; a build that gets there first waits for the one under way. Call it as early as
+    /// the process knows it will show the game.
+    /// </summary>
+    public static void Prepare()
+    {
+        LevelPlanner.Prepare();
+        _ = Task.Run(() => UiIcons.All);
+        _ = Task.Run(() => RewardIcons.Bell);
+        _ = Task.Run(() => ShopAssets.Portraits);
+        _ = Task.Run(() => ShopAssets.StairSprites);
+        _ = Task.Run(() => (ShopSprites.Price, ShopSprites.Owned, ShopSprites.Equipped, ShopSprites.TabIdle, ShopSprites.TabHover, ShopSprites.TabActive));
+    }
+
     /// <inheritdoc />
     public void Build(SceneContext context)
     {

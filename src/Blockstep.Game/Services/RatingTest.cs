@@ -81,7 +81,7 @@ public sealed class RatingTest : Component, IRatingController
         }
         try
         {
-            var state = JsonSerializer.Deserialize<ControllerStateInfo>(json) ?? throw new JsonException("the state is null");
+            var state = JsonSerializer.Deserialize(json, RatingStateJson.Default.ControllerStateInfo) ?? throw new JsonException("the state is null");
             state.m_versionLastRated ??= "";
             state.m_promptLastShown ??= "";
             return state;
@@ -96,7 +96,7 @@ public sealed class RatingTest : Component, IRatingController
 
     /// <summary>Writes <paramref name="stateInfo"/> to "rma_state" as one line of JSON.</summary>
     public void SaveStateInfo(ControllerStateInfo stateInfo) =>
-        Prefs.SetString(PreferenceKeys.RatingState, JsonSerializer.Serialize(stateInfo));
+        Prefs.SetString(PreferenceKeys.RatingState, JsonSerializer.Serialize(stateInfo, RatingStateJson.Default.ControllerStateInfo));
 
     /// <summary>Counts one more launch and saves.</summary>
     public void RecordAppLaunch()

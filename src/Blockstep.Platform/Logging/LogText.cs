@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -11,7 +10,6 @@ namespace Blockstep.Platform.Logging;
 /// </summary>
 public static class LogText
 {
-    private static readonly SearchValues<char> s_unsafe = SearchValues.Create(BuildUnsafe());
 
     /// <summary>The text with every control character escaped (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\x1b</c>, <c>\u2028</c> ...).</summary>
     /// <param name="text">Any text.</param>
@@ -19,7 +17,7 @@ public static class LogText
     public static string Escape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var first = text.AsSpan().IndexOfAny(s_unsafe);
+        var first = FirstUnsafe(text);
         if (first < 0)
         {
             return text;
@@ -29,7 +27,7 @@ public static class LogText
         for (var i = first; i < text.Length; i++)
         {
             var c = text[i];
-            if (!s_unsafe.Contains(c))
+            if (!IsUnsafe(c))
             {
                 builder.Append(c);
                 continue;
@@ -62,7 +60,7 @@ public static class LogText
     public static string EscapeLines(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.AsSpan().IndexOfAny(s_unsafe) < 0)
+        if (FirstUnsafe(text) < 0)
         {
             return text;
         }
@@ -99,18 +97,20 @@ public static class LogText
         return builder.ToString();
     }
 
-    private static string BuildUnsafe()
+    // A plain scan: the vectorised search the framework offers for such a set compiles for a good part of a tenth of
+    // a second the first time, and the first log line is written while the window opens.
+    private static int FirstUnsafe(string text)
     {
-        var chars = new StringBuilder();
-        for (var c = '\u0000'; c < '\u0020'; c++)
+        for (var i = 0; i < text.Length; i++)
         {
-            chars.Append(c);
+            if (IsUnsafe(text[i]))
+            {
+                return i;
+            }
         }
-        for (var c = '\u007f'; c <= '\u009f'; c++)
-        {
-            chars.Append(c);
-        }
-        chars.Append('\u2028').Append('\u2029');
-        return chars.ToString();
+        return -1;
     }
+
+    // C0 controls, DEL and the C1 controls, and the Unicode line and paragraph separators.
+    private static bool IsUnsafe(char c) => c < '\u0020' || c is >= '\u007f' and <= '\u009f' or '\u2028' or '\u2029';
 }
