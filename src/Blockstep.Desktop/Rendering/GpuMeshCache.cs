@@ -67,7 +67,7 @@ internal sealed class GpuMeshCache : IDisposable
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var indices = mesh.Indices;
-        // raylib owns these arrays from here on: UnloadMesh frees them with its own allocator.
+        // raylib's arrays, filled for the upload; freed with its own allocator right after it.
         var gpu = new RlMesh
         {
             VertexCount = vertices.Length,
@@ -93,6 +93,15 @@ internal sealed class GpuMeshCache : IDisposable
             gpu.Indices[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref gpu, false);
+        // Drawing reads the GPU buffers only, and the game keeps its own copy of the mesh for anything else, so the
+        // vertex arrays raylib would keep beside the buffers go (UnloadMesh then skips them). The indices stay: raylib
+        // draws indexed only while the mesh has them.
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
         return gpu;
     }
 

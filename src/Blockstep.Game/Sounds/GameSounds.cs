@@ -15,11 +15,11 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_win = new(SoundEffects.Win);
     private static readonly Lazy<AudioClip> s_lose = new(SoundEffects.Lose);
     private static readonly Lazy<AudioClip> s_click = new(SoundEffects.Click);
-    // The tracks take a few hundred milliseconds each: they are made on the thread pool while the game starts, and
-    // a source that plays one before it is ready stays silent until it is. With a cache they are made once and
-    // loaded from then on.
-    private static readonly Lazy<AudioClip> s_sunny = new(() => Track(SunnyTrack.Name, "music-sunny.clip", SunnyTrack.Build));
-    private static readonly Lazy<AudioClip> s_dusk = new(() => Track(DuskTrack.Name, "music-dusk.clip", DuskTrack.Build));
+    // The tracks take a few hundred milliseconds each: they are made on the thread pool (the default one while the
+    // game starts, the character's one when it first plays), and a source that plays one before it is ready stays
+    // silent until it is. With a cache they are made once and loaded from then on.
+    private static readonly Lazy<AudioClip> s_sunny = new(() => AudioClip.Later(SunnyTrack.Name, () => Track("music-sunny.clip", SunnyTrack.Name, SunnyTrack.Build)));
+    private static readonly Lazy<AudioClip> s_dusk = new(() => AudioClip.OnFirstUse(DuskTrack.Name, () => Track("music-dusk.clip", DuskTrack.Name, DuskTrack.Build)));
     private static volatile ClipCache? s_cache;
 
     /// <summary>The coin chime.</summary>
@@ -63,24 +63,22 @@ public static class GameSounds
     public static string TrackKey(string name) => $"{name}|{typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId:N}";
 
     /// <summary>
-    /// Synthesises everything not made yet, the pieces side by side on the thread pool, and returns when all
-    /// are ready. Call it early (for example from a background task at start-up) so no scene waits for its sounds.
+    /// Synthesises every sound effect and the default track, the pieces side by side on the thread pool, and returns
+    /// when all are ready. Call it early (for example from a background task at start-up) so no scene waits for its
+    /// sounds. The character's track is left until it first plays: most players never hear it.
     /// </summary>
     public static void Preload()
     {
-        var tracks = MusicTracks;
+        var music = s_sunny.Value;
         foreach (var effect in (Lazy<AudioClip>[])[s_coin, s_blockPickup, s_blockLaid, s_hit, s_win, s_lose, s_click])
         {
             _ = effect.Value;
         }
-        foreach (var track in tracks)
-        {
-            _ = track.FrameCount;
-        }
+        _ = music.FrameCount;
     }
 
-    private static AudioClip Track(string name, string fileName, Func<AudioClip> build) =>
-        AudioClip.Later(name, () => s_cache is { } cache ? cache.GetOrMake(fileName, TrackKey(name), build) : build());
+    private static AudioClip Track(string fileName, string name, Func<AudioClip> build) =>
+        s_cache is { } cache ? cache.GetOrMake(fileName, TrackKey(name), build) : build();
 
     /// <summary>Every sound effect, in the order listed above.</summary>
     public static AudioClip[] Effects => [Coin, BlockPickup, BlockLaid, Hit, Win, Lose, Click];

@@ -3,8 +3,8 @@ namespace Blockstep.Platform.Audio;
 /// <summary>
 /// A named sound made from samples in code: floats in -1..1, interleaved when there are two channels. A clip can
 /// hold its samples as 16-bit integers instead (<see cref="FromPcm16"/>), half the memory of floats, which long
-/// tracks use. A clip can also be made later (<see cref="Later"/>): it can be handed out and played at once, and its
-/// samples are made on the thread pool; reading them before they are ready waits for them.
+/// tracks use. A clip can also be made later (<see cref="Later"/>, or <see cref="OnFirstUse"/>): it can be handed out
+/// and played at once, and its samples are made on the thread pool; reading them before they are ready waits for them.
 /// </summary>
 public sealed class AudioClip
 {
@@ -12,7 +12,7 @@ public sealed class AudioClip
     private readonly short[]? _pcm16;
     private readonly int _sampleRate;
     private readonly int _channels;
-    private readonly Task<AudioClip>? _making;
+    private readonly Lazy<Task<AudioClip>>? _making;
     private float[]? _pcm16AsFloats;
 
     /// <summary>Makes a clip from <paramref name="samples"/> (copied).</summary>
@@ -46,7 +46,7 @@ public sealed class AudioClip
         _pcm16 = pcm16;
     }
 
-    private AudioClip(string name, Task<AudioClip> making)
+    private AudioClip(string name, Lazy<Task<AudioClip>> making)
     {
         Name = name;
         _making = making;
@@ -70,14 +70,27 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
-        return new AudioClip(name, Task.Run(make));
+        var making = Task.Run(make);
+        return new AudioClip(name, new Lazy<Task<AudioClip>>(() => making, LazyThreadSafetyMode.PublicationOnly));
+    }
+
+    /// <summary>
+    /// A clip named <paramref name="name"/> whose sound <paramref name="make"/> makes on the thread pool once something
+    /// first asks for it (a sound output that plays it asks <see cref="IsReady"/>), not before: for a sound that only
+    /// some players ever hear, so the others never hold its samples. Otherwise as <see cref="Later"/>.
+    /// </summary>
+    public static AudioClip OnFirstUse(string name, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, new Lazy<Task<AudioClip>>(() => Task.Run(make), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     /// <summary>The clip's name.</summary>
     public string Name { get; }
 
     /// <summary>Whether the samples are made (always, except for a clip made later that is still being made).</summary>
-    public bool IsReady => _making is null || _making.IsCompleted;
+    public bool IsReady => _making is null || _making.Value.IsCompleted;
 
     /// <summary>Frames per second.</summary>
     public int SampleRate => _making is null ? _sampleRate : Made.SampleRate;
@@ -106,7 +119,7 @@ public sealed class AudioClip
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    private AudioClip Made => _making!.GetAwaiter().GetResult();
+    private AudioClip Made => _making!.Value.GetAwaiter().GetResult();
 
     /// <summary>Converts float samples in -1..1 to 16-bit integers (rounded, clamped to ±32767).</summary>
     public static short[] ToPcm16(ReadOnlySpan<float> samples)

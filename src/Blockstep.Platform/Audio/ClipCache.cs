@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
@@ -10,7 +10,7 @@ namespace Blockstep.Platform.Audio;
 /// <summary>
 /// Keeps clips that take long to make (the synthesised music) as 16-bit files in a folder, so later starts load
 /// them in milliseconds instead of making them again. Each file carries the key it was made for (a version of
-/// whatever made it) and a checksum: a file made for another key is made again and replaced; a damaged one is moved
+/// whatever made it) and a checksum (XXH128: damage, not tampering, is what it guards against): a file made for another key is made again and replaced; a damaged one is moved
 /// aside and made again (see <see cref="DataFile"/>), never played. Any thread; one call per file at a time.
 /// </summary>
 /// <param name="folder">The folder the files live in (the data folder).</param>
@@ -20,9 +20,12 @@ public sealed class ClipCache(string folder, Log log)
     /// <summary>The largest file read: a few minutes of 16-bit stereo.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    private const int KeyBytes = 32;
-    private const int ChecksumBytes = 32;
-    private static readonly byte[] s_magic = "BSCLIP01"u8.ToArray();
+    private const int KeyBytes = 16;
+    private const int ChecksumBytes = 16;
+    // Files of the first format (checked by SHA-256, which loads the TLS library) count as made for another key:
+    // made again and replaced, not moved aside as damaged.
+    private static readonly byte[] s_firstMagic = "BSCLIP01"u8.ToArray();
+    private static readonly byte[] s_magic = "BSCLIP02"u8.ToArray();
     private static readonly int s_headerBytes = s_magic.Length + KeyBytes + (3 * sizeof(int));
 
     /// <summary>
@@ -43,7 +46,7 @@ public sealed class ClipCache(string folder, Log log)
             throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
         }
         var file = new DataFile(Path.Combine(DataFolder.Ensure(folder), fileName), log, MaxFileBytes);
-        var keyHash = SHA256.HashData(Encoding.UTF8.GetBytes(key));
+        var keyHash = XxHash128.Hash(Encoding.UTF8.GetBytes(key));
         var read = file.Load(bytes => Parse(bytes, keyHash));
         if (read.Status == FileReadStatus.Ok && read.Value is { } kept)
         {
@@ -87,19 +90,23 @@ public sealed class ClipCache(string folder, Log log)
             }
         }
         at += data.Length;
-        SHA256.HashData(bytes.AsSpan(0, at), bytes.AsSpan(at));
+        _ = XxHash128.Hash(bytes.AsSpan(0, at), bytes.AsSpan(at));
         return bytes;
     }
 
     /// <summary>The clip in <paramref name="bytes"/>; null when it was made for another key; throws when damaged.</summary>
     internal static AudioClip? Parse(byte[] bytes, ReadOnlySpan<byte> keyHash)
     {
+        if (bytes.AsSpan().StartsWith(s_firstMagic))
+        {
+            return null;
+        }
         if (bytes.Length < s_headerBytes + sizeof(int) + ChecksumBytes || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic))
         {
             throw new InvalidDataException("not a clip file");
         }
         var body = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length)))
+        if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length)))
         {
             throw new InvalidDataException("its checksum does not match");
         }

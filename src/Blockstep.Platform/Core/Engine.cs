@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Randomness;
@@ -39,8 +38,8 @@ public sealed partial class Engine : IDisposable
             _ownsPrefs = true;
         }
         DeviceId = options.DeviceId
-            ?? (DataFolder is null ? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)) : DeviceIdentity.LoadOrCreate(DataFolder, Log, UnreadableFiles));
-        Random = new RandomSource(options.RandomSeed ?? RandomNumberGenerator.GetInt32(int.MaxValue));
+            ?? (DataFolder is null ? Convert.ToHexStringLower(SecureRandom.GetBytes(16)) : DeviceIdentity.LoadOrCreate(DataFolder, Log, UnreadableFiles));
+        Random = new RandomSource(options.RandomSeed ?? SecureRandom.GetInt32(int.MaxValue));
         Time = new GameTime();
         Input = new InputState();
         Sequences = new SequenceRunner(this);

@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Blockstep.Platform.Core;
 using Blockstep.Platform.Logging;
 
 namespace Blockstep.Platform.Storage;
@@ -39,7 +39,7 @@ public static class DeviceIdentity
             return stored.Value!;
         }
 
-        var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
+        var id = Convert.ToHexStringLower(SecureRandom.GetBytes(Length / 2));
         if (file.TrySave(Encoding.ASCII.GetBytes(id)))
         {
             if (stored.Status == FileReadStatus.Damaged)

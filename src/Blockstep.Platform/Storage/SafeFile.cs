@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Blockstep.Platform.Core;
 using Microsoft.Win32.SafeHandles;
 
 namespace Blockstep.Platform.Storage;
@@ -227,7 +227,7 @@ public static class SafeFile
     }
 
     private static string TempPathFor(string full) =>
-        full + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + TempSuffix;
+        full + "." + Convert.ToHexStringLower(SecureRandom.GetBytes(6)) + TempSuffix;
 
     private static string CopyPath(string path, int index) =>
         index == 0 ? path + DamagedSuffix : path + DamagedSuffix + "." + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -35,6 +35,25 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public async Task A_clip_made_on_first_use_is_made_once_when_first_asked_and_not_before()
+    {
+        var made = 0;
+        var clip = AudioClip.OnFirstUse("track", () =>
+        {
+            Interlocked.Increment(ref made);
+            return Tone("made", 0.5f);
+        });
+        Assert.Equal("track", clip.Name);
+        // Work queued on the pool after it has run: had the clip been queued at once, it would have run by now.
+        await Task.WhenAll(Enumerable.Range(0, 64).Select(_ => Task.Run(() => { })));
+        Assert.Equal(0, Volatile.Read(ref made));
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.Equal(0.5f, clip.Length, 3);
+        Assert.Equal(22050, clip.Samples.Length);
+        Assert.Equal(1, Volatile.Read(ref made));
+    }
+
+    [Fact]
     public void A_clip_that_could_not_be_made_reports_why_when_read()
     {
         var clip = AudioClip.Later("broken", () => throw new InvalidOperationException("no notes"));

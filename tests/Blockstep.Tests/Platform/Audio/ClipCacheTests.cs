@@ -56,6 +56,24 @@ public sealed class ClipCacheTests
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_file_of_the_first_format_is_made_again_and_replaced_without_being_called_damaged()
+    {
+        using var folder = new TempFolder();
+        // The first format's header, then what would have been its key, samples and SHA-256.
+        File.WriteAllBytes(folder.File(FileName), [.. "BSCLIP01"u8, .. Enumerable.Range(0, 300).Select(i => (byte)(i * 7))]);
+        var log = new CaptureLogSink();
+        var made = 0;
+
+        var clip = new ClipCache(folder.Path, new Log(log)).GetOrMake(FileName, "v1", Counted(Track, () => made++));
+        var kept = new ClipCache(folder.Path, new Log(log)).GetOrMake(FileName, "v1", () => throw new InvalidOperationException("made again"));
+
+        Assert.Equal(1, made);
+        Assert.Equal(clip.Pcm16.ToArray(), kept.Pcm16.ToArray());
+        Assert.False(File.Exists(folder.File(FileName + ".bad")));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     public static TheoryData<string> Damages => ["empty", "cut short", "one sample changed", "not a clip file", "longer"];
 
     [Theory]
