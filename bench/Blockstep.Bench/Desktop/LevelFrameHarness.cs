@@ -83,7 +83,7 @@ public static partial class LevelFrameHarness
         var bot = AutoplayBot.For(engine);
         menu.OnClick_Play();
 
-        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, submitWall = 0;
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, ourAll = 0, bareAll = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, submitWall = 0;
         long submitted = 0, triangles = 0;
         var (timedFrames, splitFrames) = (0, 0);
         for (var frame = 0; frame < Warmup + (2 * Frames); frame++)
@@ -94,7 +94,7 @@ public static partial class LevelFrameHarness
             // tiles), so the frames that give the ratio never wait.
             var split = frame % 2 == 1;
             var box = Letterbox.For(540, 960);
-            var (w0, c0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            var (w0, c0, p0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds(), ProcessCpuSeconds());
             engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
             engine.Tick(1f / 60f);
             var ticked = Stopwatch.GetTimestamp();
@@ -118,7 +118,7 @@ public static partial class LevelFrameHarness
             }
             var uiDrawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            var (w1, c1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            var (w1, c1, p1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds(), ProcessCpuSeconds());
             if (split)
             {
                 if (timed)
@@ -132,7 +132,7 @@ public static partial class LevelFrameHarness
                 continue;
             }
             BareFrame(scene, bareMaterial, out var instances, out var tris);
-            var (w2, c2) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds());
+            var (w2, c2, p2) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds(), ProcessCpuSeconds());
             if (timed)
             {
                 timedFrames++;
@@ -142,6 +142,8 @@ public static partial class LevelFrameHarness
                 bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
                 ourCpu += (c1 - c0) * 1000.0;
                 bareCpu += (c2 - c1) * 1000.0;
+                ourAll += (p1 - p0) * 1000.0;
+                bareAll += (p2 - p1) * 1000.0;
                 submitted += instances;
                 triangles += tris;
             }
@@ -151,7 +153,8 @@ public static partial class LevelFrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / timedFrames:F3} ms/frame wall, {ourCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which preparing scene and UI {prepareWall / timedFrames:F3} ms, submitting their draws {submitWall / timedFrames:F3} ms (both on the main thread; the GPU's work waits for the present)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2} (goal wall <= 1.30)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all threads' CPU (the rasteriser's among them): renderer {ourAll / timedFrames:F3} ms/frame, bare raylib {bareAll / timedFrames:F3} ms/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2}, all threads' CPU {ourAll / bareAll:F2} (goal wall <= 1.30)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"split frames (waiting for the GPU twice): {splitWall / splitFrames:F3} ms: world step {tickWall / splitFrames:F3}, prepare and scene {sceneWall / splitFrames:F3}, UI {uiWall / splitFrames:F3}, present {(splitWall - tickWall - sceneWall - uiWall) / splitFrames:F3} ms"));
         bareMaterial.Shader = default;
         Raylib.UnloadMaterial(bareMaterial);
@@ -186,6 +189,14 @@ public static partial class LevelFrameHarness
     {
         // CLOCK_THREAD_CPUTIME_ID: the calling thread's CPU time.
         _ = ClockGetTime(3, out var ts);
+        return ts.Seconds + (ts.Nanoseconds * 1e-9);
+    }
+
+    /// <summary>The whole process's CPU time in seconds (every thread, the software rasteriser's too).</summary>
+    private static double ProcessCpuSeconds()
+    {
+        // CLOCK_PROCESS_CPUTIME_ID.
+        _ = ClockGetTime(2, out var ts);
         return ts.Seconds + (ts.Nanoseconds * 1e-9);
     }
 

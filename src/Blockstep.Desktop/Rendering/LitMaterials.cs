@@ -30,8 +30,6 @@ internal sealed class LitMaterials : IDisposable
         _instanced = Raylib.LoadMaterialDefault();
         unsafe
         {
-            _single.Shader = _shader.Single;
-            _instanced.Shader = _shader.Instanced;
             _white = _single.Maps[(int)MaterialMapIndex.Albedo].Texture;
         }
     }
@@ -53,7 +51,10 @@ internal sealed class LitMaterials : IDisposable
         }
     }
 
-    /// <summary>Sets the frame's light, fog and eye on both shaders.</summary>
+    /// <summary>Whether flat faces and unlit materials are lit per vertex (on; off only to compare pictures).</summary>
+    public bool PerVertexWhereFlat { get; set; } = true;
+
+    /// <summary>Sets the frame's light, fog and eye on every shader.</summary>
     public void SetFrame(in LightingState lighting) => _shader.SetFrame(lighting);
 
     /// <summary>Draws a batch in one instanced call.</summary>
@@ -63,9 +64,11 @@ internal sealed class LitMaterials : IDisposable
         var material = batch.Material ?? Default;
         // Always instanced, even for one: the two shaders work out depth a hair differently, and a batch that
         // culling shrinks to one must not lose a depth tie it won before (a pad lying flush on the ground).
+        var flat = IsFlat(batch.Mesh, material);
+        _instanced.Shader = _shader.For(instanced: true, flat);
         _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
         _instanced.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(material);
-        _shader.SetSurface(instanced: true, material.Unlit, material.IgnoresFog);
+        _shader.SetSurface(instanced: true, flat, material.Unlit, material.IgnoresFog);
         Raylib.DrawMeshInstanced(mesh, _instanced, batch.Transforms, batch.Count);
     }
 
@@ -73,9 +76,11 @@ internal sealed class LitMaterials : IDisposable
     public unsafe void DrawSingle(GameMesh mesh, GameMaterial material, in Matrix4x4 world, float alpha)
     {
         var color = material.MainColor;
+        var flat = IsFlat(mesh, material);
+        _single.Shader = _shader.For(instanced: false, flat);
         _single.Maps[(int)MaterialMapIndex.Albedo].Color = (color with { A = color.A * alpha }).ToRaylib();
         _single.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(material);
-        _shader.SetSurface(instanced: false, material.Unlit, material.IgnoresFog);
+        _shader.SetSurface(instanced: false, flat, material.Unlit, material.IgnoresFog);
         Raylib.DrawMesh(_meshes.Get(mesh), _single, Matrix4x4.Transpose(world));
     }
 
@@ -93,6 +98,9 @@ internal sealed class LitMaterials : IDisposable
         Raylib.UnloadMaterial(_instanced);
         _shader.Dispose();
     }
+
+    /// <summary>Whether the draw can be lit per vertex: the same light at every pixel of each triangle.</summary>
+    private bool IsFlat(GameMesh mesh, GameMaterial material) => PerVertexWhereFlat && (material.Unlit || FlatNormals.Of(mesh));
 
     private RlTexture TextureOf(GameMaterial material) => material.MainTexture is { } t ? _textures.Get(t) : _white;
 }

@@ -3,12 +3,26 @@ using Raylib_cs;
 namespace Blockstep.Desktop.Rendering;
 
 /// <summary>
-/// The lit, textured, fogged shader pair: one for single meshes (<c>DrawMesh</c>) and its instanced twin
-/// (<c>DrawMeshInstanced</c>). They differ only in the vertex stage; the instanced one must never be used
-/// with <c>DrawMesh</c>, whose model-matrix slot then holds an attribute location.
+/// The lit, textured, fogged shaders: for single meshes (<c>DrawMesh</c>) and their instanced twins
+/// (<c>DrawMeshInstanced</c>), each in two kinds. The smooth kind lights every pixel from its interpolated
+/// normal. The flat kind lights each vertex and interpolates the light: on a mesh whose triangles each have
+/// one normal at all three corners (every box), or in an unlit material, that is the same light at every pixel
+/// for much less work per pixel on a software renderer. Instanced shaders must never be used with
+/// <c>DrawMesh</c>, whose model-matrix slot then holds an attribute location.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    private const string LightUniforms = "uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform float unlit;";
+
+    // A faint sky term from above keeps the shaded sides from going flat; an unlit surface takes its colour as it is.
+    private const string LightOf = """
+        vec3 lightOf(vec3 n) {
+            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            return mix(ambient * (0.75 + 0.25 * sky) + lightColor * ndl, vec3(1.0), unlit);
+        }
+        """;
+
     private const string VertexSingle = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
@@ -37,72 +51,142 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    private const string VertexSingleFlat = $$"""
         #version 330
-        in vec3 fragPos; in vec2 fragUV; in vec3 fragNormal;
-        uniform sampler2D texture0; uniform vec4 colDiffuse;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos; uniform vec3 fogColor;
-        uniform float fogStart; uniform float fogEnd; uniform float unlit; uniform float fogless;
-        out vec4 finalColor;
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        {{LightUniforms}}
+        out vec3 fragPos; out vec2 fragUV; out vec3 fragLight;
+        {{LightOf}}
         void main() {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-            // A faint sky term from above keeps the shaded sides from going flat.
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = mix(albedo.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * ndl), albedo.rgb, unlit);
-            float keep = clamp((fogEnd - length(viewPos - fragPos)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-            keep = mix(keep, 1.0, fogless);
-            finalColor = vec4(mix(fogColor, lit, keep), albedo.a);
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragUV = vertexTexCoord;
+            fragLight = lightOf(normalize(mat3(matNormal) * vertexNormal));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private readonly Locations _single;
-    private readonly Locations _instanced;
+    private const string VertexInstancedFlat = $$"""
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in mat4 instanceTransform;
+        uniform mat4 mvp;
+        {{LightUniforms}}
+        out vec3 fragPos; out vec2 fragUV; out vec3 fragLight;
+        {{LightOf}}
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragUV = vertexTexCoord;
+            fragLight = lightOf(normalize(mat3(instanceTransform) * vertexNormal));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FogUniforms = "uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogEnd; uniform float fogless;";
+
+    private const string FogOf = """
+        vec3 fogged(vec3 lit) {
+            float keep = clamp((fogEnd - length(viewPos - fragPos)) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            keep = mix(keep, 1.0, fogless);
+            return mix(fogColor, lit, keep);
+        }
+        """;
+
+    private const string Fragment = $$"""
+        #version 330
+        in vec3 fragPos; in vec2 fragUV; in vec3 fragNormal;
+        uniform sampler2D texture0; uniform vec4 colDiffuse;
+        {{LightUniforms}}
+        {{FogUniforms}}
+        out vec4 finalColor;
+        {{LightOf}}
+        {{FogOf}}
+        void main() {
+            vec4 albedo = texture(texture0, fragUV) * colDiffuse;
+            finalColor = vec4(fogged(albedo.rgb * lightOf(normalize(fragNormal))), albedo.a);
+        }
+        """;
+
+    private const string FragmentFlat = $$"""
+        #version 330
+        in vec3 fragPos; in vec2 fragUV; in vec3 fragLight;
+        uniform sampler2D texture0; uniform vec4 colDiffuse;
+        {{FogUniforms}}
+        out vec4 finalColor;
+        {{FogOf}}
+        void main() {
+            vec4 albedo = texture(texture0, fragUV) * colDiffuse;
+            finalColor = vec4(fogged(albedo.rgb * fragLight), albedo.a);
+        }
+        """;
+
+    private readonly Program[] _programs;
 
     public LitShader()
     {
-        Single = Raylib.LoadShaderFromMemory(VertexSingle, Fragment);
-        Instanced = Raylib.LoadShaderFromMemory(VertexInstanced, Fragment);
-        if (!Raylib.IsShaderValid(Single) || !Raylib.IsShaderValid(Instanced))
+        _programs =
+        [
+            new Program(VertexSingle, Fragment, instanced: false),
+            new Program(VertexInstanced, Fragment, instanced: true),
+            new Program(VertexSingleFlat, FragmentFlat, instanced: false),
+            new Program(VertexInstancedFlat, FragmentFlat, instanced: true),
+        ];
+        if (_programs.Any(p => !Raylib.IsShaderValid(p.Shader)))
         {
+            Dispose();
             throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         }
-        unsafe
-        {
-            Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        }
-        _single = new Locations(Single);
-        _instanced = new Locations(Instanced);
     }
 
-    public Shader Single { get; }
-
-    public Shader Instanced { get; }
+    /// <summary>The shader for a draw: instanced or single, lit per vertex (flat) or per pixel (smooth).</summary>
+    public Shader For(bool instanced, bool flat) => ProgramFor(instanced, flat).Shader;
 
     public void SetFrame(in LightingState state)
     {
-        _single.Apply(Single, state);
-        _instanced.Apply(Instanced, state);
+        foreach (var program in _programs)
+        {
+            program.Locations.Apply(program.Shader, state);
+        }
     }
 
-    /// <summary>How the next draws with the shader treat light and fog (a material's <c>Unlit</c> and <c>IgnoresFog</c>).</summary>
-    public void SetSurface(bool instanced, bool unlit, bool ignoresFog)
+    /// <summary>How the next draws with that shader treat light and fog (a material's <c>Unlit</c> and <c>IgnoresFog</c>).</summary>
+    public void SetSurface(bool instanced, bool flat, bool unlit, bool ignoresFog)
     {
-        if (instanced)
-        {
-            _instanced.SetSurface(Instanced, unlit, ignoresFog);
-        }
-        else
-        {
-            _single.SetSurface(Single, unlit, ignoresFog);
-        }
+        var program = ProgramFor(instanced, flat);
+        program.Locations.SetSurface(program.Shader, unlit, ignoresFog);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Single);
-        Raylib.UnloadShader(Instanced);
+        foreach (var program in _programs)
+        {
+            if (program.Shader.Id != 0)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
+        }
+    }
+
+    private Program ProgramFor(bool instanced, bool flat) => _programs[(instanced ? 1 : 0) + (flat ? 2 : 0)];
+
+    private sealed class Program
+    {
+        public Program(string vertex, string fragment, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (instanced && Raylib.IsShaderValid(Shader))
+            {
+                unsafe
+                {
+                    Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+                }
+            }
+            Locations = new Locations(Shader);
+        }
+
+        public Shader Shader { get; }
+
+        public Locations Locations { get; }
     }
 
     private sealed class Locations(Shader shader)

@@ -58,6 +58,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether renderers outside the view or past the fog are skipped (on; off only to compare pictures).</summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>Whether flat faces and unlit materials are lit per vertex, the same light for less work (on; off only to compare pictures).</summary>
+    public bool PerVertexWhereFlat
+    {
+        get => _materials.PerVertexWhereFlat;
+        set => _materials.PerVertexWhereFlat = value;
+    }
+
     /// <summary>Prepares and renders one frame.</summary>
     public void Draw(Engine engine, int width, int height, float shakeStrength)
     {
@@ -120,11 +127,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_camera is null)
         {
-            Raylib.ClearBackground(_background);
+            FrameClear.Clear(_background);
             LastFrameStats = (0, 0);
             return;
         }
-        Raylib.ClearBackground(_background);
+        FrameClear.Clear(_background);
         _materials.SetFrame(_lighting);
         var view = LastView;
         Raylib.BeginMode3D(new Camera3D(_eye, _eye + Vector3.UnitZ, Vector3.UnitY, _camera.FieldOfView, CameraProjection.Perspective));

@@ -10,13 +10,14 @@ using Raylib_cs;
 namespace Blockstep.Tests.Desktop;
 
 /// <summary>
-/// <c>--culling LEVEL FRAMES CULLED.png FULL.png</c>: plays a level with the bot for some frames in a real
-/// window, then draws the same moment twice, once with culling and once without, and saves both pictures.
-/// The line it prints tells how many renderers each picture submitted.
+/// <c>--culling LEVEL FRAMES CULLED.png FULL.png SMOOTH.png</c>: plays a level with the bot for some frames in a
+/// real window, then draws the same moment three times and saves the pictures: as the window does, without
+/// culling, and with every surface lit per pixel (no per-vertex light on flat faces). The line it prints tells
+/// how many renderers the first two pictures submitted.
 /// </summary>
 public static class CullingWindowProgram
 {
-    public static int Run(int level, int frames, string culledShot, string fullShot)
+    public static int Run(int level, int frames, string culledShot, string fullShot, string smoothShot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -24,6 +25,8 @@ public static class CullingWindowProgram
         try
         {
             using var engine = new Engine(new EngineOptions { Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)), RandomSeed = 5 });
+            // Nobody answers the consent question of a first launch here: its dialog would cover the level.
+            Blockstep.Platform.Ads.Consent.LocalConsentService.Of(engine).RequireConsent = false;
             engine.Boot();
             using var textures = new GpuTextureCache();
             using var fonts = new FontSet();
@@ -43,6 +46,8 @@ public static class CullingWindowProgram
             }
             var culled = Shoot(engine, scene, ui, true, culledShot);
             var full = Shoot(engine, scene, ui, false, fullShot);
+            scene.PerVertexWhereFlat = false;
+            _ = Shoot(engine, scene, ui, true, smoothShot);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"culled {culled} full {full}"));
             return 0;
         }

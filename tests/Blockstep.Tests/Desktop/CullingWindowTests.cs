@@ -2,14 +2,17 @@ using System.Globalization;
 
 namespace Blockstep.Tests.Desktop;
 
-/// <summary>Culling changes no pixel: a busy level drawn with and without it gives the same picture.</summary>
+/// <summary>
+/// Culling changes no pixel, and neither does lighting flat faces per vertex: a busy level drawn as the window
+/// does, without culling, and with every surface lit per pixel gives the same picture.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class CullingWindowTests
 {
     [WindowTheory]
     [InlineData(197, 150)]
     [InlineData(3, 400)]
-    public void A_level_drawn_with_culling_looks_the_same_as_without(int level, int frames)
+    public void A_level_drawn_with_culling_and_per_vertex_light_looks_the_same_as_without(int level, int frames)
     {
         var folder = Path.Combine(Path.GetTempPath(), "blockstep-culling-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -17,14 +20,18 @@ public sealed class CullingWindowTests
         {
             var culledShot = Path.Combine(folder, "culled.png");
             var fullShot = Path.Combine(folder, "full.png");
+            var smoothShot = Path.Combine(folder, "smooth.png");
             var (exit, output, errors) = WindowTestEnvironment.RunDotnet(
-                [typeof(DemoWindowProgram).Assembly.Location, "--culling", level.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), culledShot, fullShot]);
+                [typeof(DemoWindowProgram).Assembly.Location, "--culling", level.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), culledShot, fullShot, smoothShot]);
             Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
             var counts = output.Split('\n').Single(l => l.StartsWith("culled ", StringComparison.Ordinal)).Split(' ');
             var (culled, full) = (int.Parse(counts[1], CultureInfo.InvariantCulture), int.Parse(counts[3], CultureInfo.InvariantCulture));
             Assert.True(culled < full, $"culling skipped nothing ({culled} of {full} submitted)");
             var differing = new PngPixels(culledShot).CountDifferences(new PngPixels(fullShot));
             Assert.True(differing <= 8, $"{differing} pixels differ between the pictures with and without culling");
+            // Light interpolated from equal corners can round a level away from light worked out per pixel, no more.
+            var relit = new PngPixels(culledShot).CountDifferences(new PngPixels(smoothShot), tolerance: 1);
+            Assert.True(relit == 0, $"{relit} pixels differ by more than a level between per-vertex and per-pixel light");
         }
         finally
         {

@@ -45,9 +45,9 @@ public static class DemoWindowProgram
         {
             return IdleWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
         }
-        if (args.Length == 5 && args[0] == "--culling")
+        if (args.Length == 6 && args[0] == "--culling")
         {
-            return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4]);
+            return CullingWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], args[4], args[5]);
         }
         if (args is ["--mipmaps", var gpuShot, var cpuShot, var noneShot])
         {
