@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Blockstep.Game.Look;
 
@@ -10,6 +11,9 @@ namespace Blockstep.Game.Look;
 /// </summary>
 public sealed class SightLineFan
 {
+    // Lines tried at once: eight floats fill one 256-bit register.
+    private const int Width = 8;
+
     private SightLine[] _lines = [];
     private float[] _minX = [];
     private float[] _minY = [];
@@ -27,8 +31,7 @@ public sealed class SightLineFan
     {
         ArgumentNullException.ThrowIfNull(targets);
         _count = targets.Count;
-        var width = Vector<float>.Count;
-        var padded = (_count + width - 1) / width * width;
+        var padded = (_count + Width - 1) / Width * Width;
         if (_minX.Length < padded)
         {
             var size = Math.Max(padded, _minX.Length * 2);
@@ -55,28 +58,26 @@ public sealed class SightLineFan
     public bool AnyCrosses(Vector3 min, Vector3 max)
     {
         var gap = SightLines.ClearGap;
-        var (loX, loY, loZ) = (new Vector<float>(min.X - gap), new Vector<float>(min.Y - gap), new Vector<float>(min.Z - gap));
-        var (hiX, hiY, hiZ) = (new Vector<float>(max.X + gap), new Vector<float>(max.Y + gap), new Vector<float>(max.Z + gap));
-        var width = Vector<float>.Count;
-        for (var start = 0; start < _count; start += width)
+        var (loX, loY, loZ) = (Vector256.Create(min.X - gap), Vector256.Create(min.Y - gap), Vector256.Create(min.Z - gap));
+        var (hiX, hiY, hiZ) = (Vector256.Create(max.X + gap), Vector256.Create(max.Y + gap), Vector256.Create(max.Z + gap));
+        for (var start = 0; start < _count; start += Width)
         {
-            var clear = Vector.LessThan(new Vector<float>(_maxX, start), loX)
-                | Vector.GreaterThan(new Vector<float>(_minX, start), hiX)
-                | Vector.LessThan(new Vector<float>(_maxY, start), loY)
-                | Vector.GreaterThan(new Vector<float>(_minY, start), hiY)
-                | Vector.LessThan(new Vector<float>(_maxZ, start), loZ)
-                | Vector.GreaterThan(new Vector<float>(_minZ, start), hiZ);
-            if (Vector.EqualsAll(clear, new Vector<int>(-1)))
+            var clear = Vector256.LessThan(Vector256.Create(_maxX.AsSpan(start, Width)), loX)
+                | Vector256.GreaterThan(Vector256.Create(_minX.AsSpan(start, Width)), hiX)
+                | Vector256.LessThan(Vector256.Create(_maxY.AsSpan(start, Width)), loY)
+                | Vector256.GreaterThan(Vector256.Create(_minY.AsSpan(start, Width)), hiY)
+                | Vector256.LessThan(Vector256.Create(_maxZ.AsSpan(start, Width)), loZ)
+                | Vector256.GreaterThan(Vector256.Create(_minZ.AsSpan(start, Width)), hiZ);
+            // One bit per lane whose box the box meets; the padding lanes are always clear.
+            var meets = ~clear.ExtractMostSignificantBits() & 0xFFu;
+            while (meets != 0)
             {
-                continue;
-            }
-            var end = Math.Min(start + width, _count);
-            for (var i = start; i < end; i++)
-            {
-                if (clear[i - start] == 0 && SightLines.Crosses(in _lines[i], min, max))
+                var i = start + BitOperations.TrailingZeroCount(meets);
+                if (SightLines.Crosses(in _lines[i], min, max))
                 {
                     return true;
                 }
+                meets &= meets - 1;
             }
         }
         return false;
