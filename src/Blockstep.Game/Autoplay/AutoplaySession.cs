@@ -1,5 +1,6 @@
 using Blockstep.Game.Flow;
 using Blockstep.Game.Levels;
+using Blockstep.Game.Look;
 using Blockstep.Game.Runner;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Hosting;
@@ -31,6 +32,10 @@ public static class AutoplaySession
     }
 
     /// <summary>Plays <paramref name="level"/> once in <paramref name="mode"/> and tells how it went.</summary>
+    /// <remarks>
+    /// Only the human model looks at the screen; for the bot and for never holding the sky decoration's fade
+    /// (which only sets how see-through clouds and stars are drawn) is switched off, since no one sees it.
+    /// </remarks>
     public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot, int seed = DefaultSeed) => Play(
         level,
         engine => mode switch
@@ -39,7 +44,8 @@ public static class AutoplaySession
             AutoplayMode.Human => HumanPlayer.For(engine, seed) ?? throw new InvalidOperationException($"Level {level} has no level layout for the bot."),
             _ => null,
         },
-        seed);
+        seed,
+        fadesSky: mode == AutoplayMode.Human);
 
     /// <summary>
     /// Plays <paramref name="level"/> once with the player that <paramref name="makePlayer"/> makes for the
@@ -49,11 +55,22 @@ public static class AutoplaySession
     /// <paramref name="seed"/> seeds the world's shared random numbers: where the clouds or stars go, the
     /// bobbing of the pickups, and the human model's reactions.
     /// </remarks>
-    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed = DefaultSeed)
+    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed = DefaultSeed) =>
+        Play(level, makePlayer, seed, fadesSky: true);
+
+    /// <summary>
+    /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration's fade switched off
+    /// unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else depends on it).
+    /// </summary>
+    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed, bool fadesSky)
     {
         ArgumentNullException.ThrowIfNull(makePlayer);
         using var host = Boot(level, seed, out var scene, out var menu);
         var engine = host.Engine;
+        if (!fadesSky && engine.FindObjectOfType<SightlineFade>() is { } fade)
+        {
+            fade.Enabled = false;
+        }
         var buildMilliseconds = engine.Scenes.LastBuildMilliseconds;
         var player = makePlayer(engine);
 

@@ -34,4 +34,17 @@ public sealed class AutoplaySessionTests
         Assert.Equal(3, result.Scene);
         Assert.True(result.Completed);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(197)]
+    [InlineData(400)]
+    public void The_bot_plays_the_same_run_whether_the_sky_fades_or_not(int level)
+    {
+        var unseen = AutoplaySession.Play(level, AutoplayMode.Bot);
+        var faded = AutoplaySession.Play(level, engine => AutoplayBot.For(engine), AutoplaySession.DefaultSeed, fadesSky: true);
+        Assert.Equal(
+            (faded.Outcome, faded.Multiplier, faded.RunCoins, faded.GameSeconds, faded.SimulatedSeconds),
+            (unseen.Outcome, unseen.Multiplier, unseen.RunCoins, unseen.GameSeconds, unseen.SimulatedSeconds));
+    }
 }
