@@ -9,7 +9,7 @@ namespace Blockstep.Desktop.Headless;
 /// Gives headless play the garbage collector that suits it. The executable's server collector adapts its heap
 /// count to the load, which keeps the window's single world small; headless play runs a world on every core,
 /// and there the adapting collector starts from one heap with a small budget and collects far more often (over
-/// every scene on 8 threads about 15 % more processor time). The collector's settings are read only when the
+/// every scene on 8 threads 8–15 % more processor time in two tries). The collector's settings are read only when the
 /// runtime starts, so headless play starts the same program again, in place (same process, same arguments,
 /// same output), with adaptation off. An environment that says otherwise already is left as it is.
 /// </summary>
