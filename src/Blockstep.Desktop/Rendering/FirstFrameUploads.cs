@@ -1,4 +1,5 @@
 using Blockstep.Platform.Core;
+using Blockstep.Platform.UI;
 using GameTexture = Blockstep.Platform.Rendering.Texture2D;
 using UiImage = Blockstep.Platform.UI.Image;
 
@@ -10,13 +11,18 @@ namespace Blockstep.Desktop.Rendering;
 /// </summary>
 internal static class FirstFrameUploads
 {
-    /// <summary>The textures of the pictures shown now (on the world's thread, right after its boot).</summary>
+    /// <summary>
+    /// The textures of the pictures the UI would draw now (on the world's thread, right after its boot): those of
+    /// hidden or fully transparent parts are left for when they show.
+    /// </summary>
     public static GameTexture[] Shown(Engine engine)
     {
         var shown = new HashSet<GameTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var image in engine.FindObjectsOfType<UiImage>())
+        var drawn = new List<Graphic>();
+        engine.GetModule<UiSystem>()?.CollectDrawList(drawn);
+        foreach (var graphic in drawn)
         {
-            if (image.Sprite is { } sprite)
+            if (graphic is UiImage { Sprite: { } sprite })
             {
                 shown.Add(sprite.Texture);
             }

@@ -9,7 +9,9 @@ namespace Blockstep.Game.Shop;
 /// Opens and closes the shop screen (the object it sits on). The screen starts out shown but all but
 /// invisible and letting every touch through, for <see cref="WarmUpSeconds"/>: the shop starts up, its
 /// pictures reach the graphics card and its texts are laid out while the game is loading anyway, so the
-/// first opening costs no more than any later one. Then it hides itself.
+/// first opening costs no more than any later one. Then it hides itself. On the world's first frame it is
+/// not drawn at all (fully transparent), so the start menu's first picture does not wait for the shop's;
+/// it is drawn from the second frame on.
 /// </summary>
 public sealed class ShopScreen : Component
 {
@@ -30,7 +32,7 @@ public sealed class ShopScreen : Component
     public void WarmUp()
     {
         group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = WarmUpAlpha;
+        group.Alpha = 0f;
         group.BlocksRaycasts = false;
         group.Interactable = false;
         _warming = true;
@@ -47,6 +49,11 @@ public sealed class ShopScreen : Component
 
     private IEnumerator WarmingUp()
     {
+        yield return Wait.NextFrame;
+        if (group is not null)
+        {
+            group.Alpha = WarmUpAlpha;
+        }
         yield return Wait.ForSeconds(WarmUpSeconds);
         yield return Wait.NextFrame;
         _warming = false;
