@@ -59,8 +59,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             }
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens on a worker too: the sound library has nothing to do with the window's.
+        // The sound device opens on a worker too (the sound library has nothing to do with the window's), and the
+        // font's glyphs are rasterised there; only their atlases wait for the window.
         var audioOpening = Task.Run(() => new RaylibAudioOutput(options.Log));
+        var fontsRasterising = Task.Run(() => FontSet.Rasterise());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -76,7 +78,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps its own pace (it also waits through frames it does not draw).
             Raylib.SetTargetFPS(0);
-            return Loop(building, menuTextures.Task, audioOpening, scripted);
+            return Loop(building, menuTextures.Task, audioOpening, fontsRasterising, scripted);
         }
         finally
         {
@@ -138,11 +140,11 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         return new World(engine, screenshots, notifier);
     }
 
-    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, Task<RaylibAudioOutput> audioOpening, bool scripted)
+    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, Task<RaylibAudioOutput> audioOpening, Task<RasterisedFonts> fontsRasterising, bool scripted)
     {
         var log = options.Log;
         using var textures = new GpuTextureCache();
-        using var fonts = new FontSet();
+        using var fonts = new FontSet(fontsRasterising.GetAwaiter().GetResult());
         using var scene = new SceneRenderer(textures);
         using var audioOutput = audioOpening.GetAwaiter().GetResult();
         using var ui = new UiRenderer(textures, fonts);

@@ -33,20 +33,22 @@ internal sealed class FontSet : IDisposable
     private const long MaxFontBytes = 32L * 1024 * 1024;
 
     public FontSet(string path = SystemFontPath)
+        : this(Rasterise(path))
     {
-        var file = SafeFile.ReadBytes(path, MaxFontBytes);
-        if (!file.IsOk)
-        {
-            Problem = file.Status == FileReadStatus.Missing ? "not found" : file.Problem;
-        }
-        else if (!FontFileCheck.IsUsable(file.Value, out var problem))
+    }
+
+    /// <summary>The font rasterised by <see cref="Rasterise(string)"/> (on any thread), put on the GPU here.</summary>
+    public FontSet(RasterisedFonts fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        if (fonts.Problem is { } problem)
         {
             Problem = problem;
         }
         else
         {
-            _small = Load(file.Value!, 48);
-            _large = Load(file.Value!, 128);
+            _small = Upload(fonts.Small);
+            _large = Upload(fonts.Large);
             IsSystemFont = HasGlyphs(_small) && HasGlyphs(_large);
             if (!IsSystemFont)
             {
@@ -60,6 +62,24 @@ internal sealed class FontSet : IDisposable
             _small = Raylib.GetFontDefault();
             _large = _small;
         }
+    }
+
+    /// <summary>
+    /// Reads and checks the font file and rasterises both sizes on the CPU; calls no GL, so any thread may (the window
+    /// does it while it opens).
+    /// </summary>
+    public static RasterisedFonts Rasterise(string path = SystemFontPath)
+    {
+        var file = SafeFile.ReadBytes(path, MaxFontBytes);
+        if (!file.IsOk)
+        {
+            return new RasterisedFonts(file.Status == FileReadStatus.Missing ? "not found" : file.Problem, default, default);
+        }
+        if (!FontFileCheck.IsUsable(file.Value, out var problem))
+        {
+            return new RasterisedFonts(problem, default, default);
+        }
+        return new RasterisedFonts(null, Rasterise(file.Value!, 48), Rasterise(file.Value!, 128));
     }
 
     /// <summary>Whether the system font loaded (else raylib's own is used).</summary>
@@ -102,13 +122,13 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Loads the font as raylib's <c>LoadFontFromMemory</c> does (the same glyphs, sizes, offsets and padding), with two
-    /// differences that change no pixel drawn: the glyphs are packed into the atlas by <see cref="GlyphAtlas"/>
+    /// Rasterises the font as raylib's <c>LoadFontFromMemory</c> does (the same glyphs, sizes, offsets and padding), with
+    /// two differences that change no pixel drawn: the glyphs are packed into the atlas by <see cref="GlyphAtlas"/>
     /// (raylib sizes its atlas by a guess that left the large one twice the size needed), and no glyph keeps an image
     /// of its own in memory: measuring and drawing text read only the rectangles, advances and offsets and the atlas
     /// texture (raylib keeps those images for drawing text into CPU images, which the game never does).
     /// </summary>
-    private static unsafe Font Load(byte[] file, int size)
+    private static unsafe RasterisedFonts.Size Rasterise(byte[] file, int size)
     {
         var count = s_codepoints.Length;
         GlyphInfo* glyphs;
@@ -151,16 +171,26 @@ internal sealed class FontSet : IDisposable
             glyphs[i].Image = default;
         }
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new RasterisedFonts.Size(size, count, glyphs, recs, atlas);
+    }
+
+    /// <summary>Puts one rasterised size's atlas on the GPU (the window's thread) and frees the atlas image.</summary>
+    private static unsafe Font Upload(RasterisedFonts.Size size)
+    {
+        if (!size.IsValid)
+        {
+            return default;
+        }
         var font = new Font
         {
-            BaseSize = size,
-            GlyphCount = count,
+            BaseSize = size.BaseSize,
+            GlyphCount = size.Count,
             GlyphPadding = GlyphPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Glyphs = size.Glyphs,
+            Recs = size.Recs,
+            Texture = Raylib.LoadTextureFromImage(size.Atlas),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(size.Atlas);
         if (Raylib.IsFontValid(font))
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
