@@ -22,6 +22,7 @@ internal sealed class LitMaterials : IDisposable
     private RlMaterial _single;
     private RlMaterial _instanced;
     private readonly RlTexture _white;
+    private bool _blendingOff;
 
     public LitMaterials(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -51,36 +52,51 @@ internal sealed class LitMaterials : IDisposable
         }
     }
 
-    /// <summary>Whether flat faces and unlit materials are lit per vertex (on; off only to compare pictures).</summary>
-    public bool PerVertexWhereFlat { get; set; } = true;
+    /// <summary>
+    /// Whether draws take the shortcuts that leave every pixel as it was: light per vertex on flat faces and in
+    /// unlit materials, no texture fetch without a texture, no blending where an opaque batch hides what lies
+    /// behind it (on; off only to compare pictures).
+    /// </summary>
+    public bool Shortcuts { get; set; } = true;
 
     /// <summary>Sets the frame's light, fog and eye on every shader.</summary>
     public void SetFrame(in LightingState lighting) => _shader.SetFrame(lighting);
 
-    /// <summary>Draws a batch in one instanced call.</summary>
-    public unsafe void DrawBatch(RenderBatch batch)
+    /// <summary>
+    /// Draws a batch in one instanced call. With <paramref name="mayDropBlending"/> a batch that covers whatever
+    /// lies behind it (an opaque colour, no texture or an opaque one) is drawn with blending off, which gives the
+    /// same pixels for less work; <see cref="RestoreBlending"/> turns it back on after the last such batch.
+    /// </summary>
+    public unsafe void DrawBatch(RenderBatch batch, bool mayDropBlending = false)
     {
         var mesh = _meshes.Get(batch.Mesh);
         var material = batch.Material ?? Default;
         // Always instanced, even for one: the two shaders work out depth a hair differently, and a batch that
         // culling shrinks to one must not lose a depth tie it won before (a pad lying flush on the ground).
         var flat = IsFlat(batch.Mesh, material);
-        _instanced.Shader = _shader.For(instanced: true, flat);
-        _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = material.MainColor.ToRaylib();
+        var textured = !Shortcuts || material.MainTexture is not null;
+        _instanced.Shader = _shader.For(instanced: true, flat, textured);
+        var color = material.MainColor.ToRaylib();
+        SetBlending(!(mayDropBlending && Shortcuts && color.A == 255 && (material.MainTexture is null || OpaqueTextures.Of(material.MainTexture))));
+        _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         _instanced.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(material);
-        _shader.SetSurface(instanced: true, flat, material.Unlit, material.IgnoresFog);
+        _shader.SetSurface(instanced: true, flat, textured, material.Unlit, material.IgnoresFog);
         Raylib.DrawMeshInstanced(mesh, _instanced, batch.Transforms, batch.Count);
     }
+
+    /// <summary>Turns blending back on if a batch was drawn without it.</summary>
+    public void RestoreBlending() => SetBlending(true);
 
     /// <summary>Draws one mesh with its model matrix (System.Numerics layout), its material's alpha times <paramref name="alpha"/>.</summary>
     public unsafe void DrawSingle(GameMesh mesh, GameMaterial material, in Matrix4x4 world, float alpha)
     {
         var color = material.MainColor;
         var flat = IsFlat(mesh, material);
-        _single.Shader = _shader.For(instanced: false, flat);
+        var textured = !Shortcuts || material.MainTexture is not null;
+        _single.Shader = _shader.For(instanced: false, flat, textured);
         _single.Maps[(int)MaterialMapIndex.Albedo].Color = (color with { A = color.A * alpha }).ToRaylib();
         _single.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(material);
-        _shader.SetSurface(instanced: false, flat, material.Unlit, material.IgnoresFog);
+        _shader.SetSurface(instanced: false, flat, textured, material.Unlit, material.IgnoresFog);
         Raylib.DrawMesh(_meshes.Get(mesh), _single, Matrix4x4.Transpose(world));
     }
 
@@ -100,7 +116,24 @@ internal sealed class LitMaterials : IDisposable
     }
 
     /// <summary>Whether the draw can be lit per vertex: the same light at every pixel of each triangle.</summary>
-    private bool IsFlat(GameMesh mesh, GameMaterial material) => PerVertexWhereFlat && (material.Unlit || FlatNormals.Of(mesh));
+    private bool IsFlat(GameMesh mesh, GameMaterial material) => Shortcuts && (material.Unlit || FlatNormals.Of(mesh));
+
+    private void SetBlending(bool on)
+    {
+        if (on != _blendingOff)
+        {
+            return;
+        }
+        _blendingOff = !on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
 
     private RlTexture TextureOf(GameMaterial material) => material.MainTexture is { } t ? _textures.Get(t) : _white;
 }

@@ -4,11 +4,11 @@ namespace Blockstep.Desktop.Rendering;
 
 /// <summary>
 /// The lit, textured, fogged shaders: for single meshes (<c>DrawMesh</c>) and their instanced twins
-/// (<c>DrawMeshInstanced</c>), each in two kinds. The smooth kind lights every pixel from its interpolated
-/// normal. The flat kind lights each vertex and interpolates the light: on a mesh whose triangles each have
-/// one normal at all three corners (every box), or in an unlit material, that is the same light at every pixel
-/// for much less work per pixel on a software renderer. Instanced shaders must never be used with
-/// <c>DrawMesh</c>, whose model-matrix slot then holds an attribute location.
+/// (<c>DrawMeshInstanced</c>), each lit in two ways and with or without a texture. The smooth kind lights
+/// every pixel from its interpolated normal. The flat kind lights each vertex and interpolates the light: on a
+/// mesh whose triangles each have one normal at all three corners (every box), or in an unlit material, that
+/// is the same light at every pixel for much less work per pixel on a software renderer. Instanced shaders
+/// must never be used with <c>DrawMesh</c>, whose model-matrix slot then holds an attribute location.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -102,7 +102,7 @@ internal sealed class LitShader : IDisposable
         {{LightOf}}
         {{FogOf}}
         void main() {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse;
+            vec4 albedo = ALBEDO;
             finalColor = vec4(fogged(albedo.rgb * lightOf(normalize(fragNormal))), albedo.a);
         }
         """;
@@ -115,44 +115,49 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         {{FogOf}}
         void main() {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse;
+            vec4 albedo = ALBEDO;
             finalColor = vec4(fogged(albedo.rgb * fragLight), albedo.a);
         }
         """;
 
-    private readonly Program[] _programs;
+    // A material without a texture draws with raylib's white one: its shaders skip the fetch.
+    private const string Textured = "texture(texture0, fragUV) * colDiffuse";
+    private const string Untextured = "colDiffuse";
+
+    private readonly Program?[] _programs = new Program?[8];
+    private LightingState? _frame;
 
     public LitShader()
     {
-        _programs =
-        [
-            new Program(VertexSingle, Fragment, instanced: false),
-            new Program(VertexInstanced, Fragment, instanced: true),
-            new Program(VertexSingleFlat, FragmentFlat, instanced: false),
-            new Program(VertexInstancedFlat, FragmentFlat, instanced: true),
-        ];
-        if (_programs.Any(p => !Raylib.IsShaderValid(p.Shader)))
+        // The kinds every level draws are made now (a shader that does not compile fails here, not mid-game);
+        // the others when first needed.
+        if (!Raylib.IsShaderValid(ProgramFor(instanced: true, flat: true, textured: false).Shader)
+            || !Raylib.IsShaderValid(ProgramFor(instanced: true, flat: false, textured: false).Shader))
         {
             Dispose();
             throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         }
     }
 
-    /// <summary>The shader for a draw: instanced or single, lit per vertex (flat) or per pixel (smooth).</summary>
-    public Shader For(bool instanced, bool flat) => ProgramFor(instanced, flat).Shader;
+    /// <summary>
+    /// The shader for a draw: instanced or single, lit per vertex (flat) or per pixel (smooth), with or without
+    /// a texture of its own.
+    /// </summary>
+    public Shader For(bool instanced, bool flat, bool textured) => ProgramFor(instanced, flat, textured).Shader;
 
     public void SetFrame(in LightingState state)
     {
+        _frame = state;
         foreach (var program in _programs)
         {
-            program.Locations.Apply(program.Shader, state);
+            program?.Locations.Apply(program.Shader, state);
         }
     }
 
     /// <summary>How the next draws with that shader treat light and fog (a material's <c>Unlit</c> and <c>IgnoresFog</c>).</summary>
-    public void SetSurface(bool instanced, bool flat, bool unlit, bool ignoresFog)
+    public void SetSurface(bool instanced, bool flat, bool textured, bool unlit, bool ignoresFog)
     {
-        var program = ProgramFor(instanced, flat);
+        var program = ProgramFor(instanced, flat, textured);
         program.Locations.SetSurface(program.Shader, unlit, ignoresFog);
     }
 
@@ -160,14 +165,36 @@ internal sealed class LitShader : IDisposable
     {
         foreach (var program in _programs)
         {
-            if (program.Shader.Id != 0)
+            if (program is not null && program.Shader.Id != 0)
             {
                 Raylib.UnloadShader(program.Shader);
             }
         }
+        Array.Clear(_programs);
     }
 
-    private Program ProgramFor(bool instanced, bool flat) => _programs[(instanced ? 1 : 0) + (flat ? 2 : 0)];
+    private Program ProgramFor(bool instanced, bool flat, bool textured)
+    {
+        var index = (instanced ? 1 : 0) + (flat ? 2 : 0) + (textured ? 4 : 0);
+        if (_programs[index] is { } made)
+        {
+            return made;
+        }
+        var vertex = (instanced, flat) switch
+        {
+            (false, false) => VertexSingle,
+            (true, false) => VertexInstanced,
+            (false, true) => VertexSingleFlat,
+            (true, true) => VertexInstancedFlat,
+        };
+        var fragment = (flat ? FragmentFlat : Fragment).Replace("ALBEDO", textured ? Textured : Untextured, StringComparison.Ordinal);
+        var program = new Program(vertex, fragment, instanced);
+        if (_frame is { } frame)
+        {
+            program.Locations.Apply(program.Shader, frame);
+        }
+        return _programs[index] = program;
+    }
 
     private sealed class Program
     {

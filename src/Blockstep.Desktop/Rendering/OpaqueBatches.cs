@@ -134,19 +134,22 @@ internal sealed class OpaqueBatches
         return drawCalls;
     }
 
-    /// <summary>Draws every other batch.</summary>
+    /// <summary>Draws every other batch, those that hide what lies behind them without blending.</summary>
     /// <returns>The draw calls made.</returns>
     public int DrawWorld(LitMaterials materials)
     {
+        // Whatever raylib still holds in its own batch is drawn first, with blending as it was asked for.
+        Rlgl.DrawRenderBatchActive();
         var drawCalls = 0;
         foreach (var batch in _active)
         {
             if (batch.Material is not { Background: true })
             {
-                materials.DrawBatch(batch);
+                materials.DrawBatch(batch, mayDropBlending: true);
                 drawCalls++;
             }
         }
+        materials.RestoreBlending();
         return drawCalls;
     }
 

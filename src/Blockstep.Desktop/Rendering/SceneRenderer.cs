@@ -58,11 +58,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether renderers outside the view or past the fog are skipped (on; off only to compare pictures).</summary>
     public bool Culling { get; set; } = true;
 
-    /// <summary>Whether flat faces and unlit materials are lit per vertex, the same light for less work (on; off only to compare pictures).</summary>
-    public bool PerVertexWhereFlat
+    /// <summary>
+    /// Whether draws take the shortcuts that change no pixel for less work (per-vertex light on flat faces, no
+    /// fetch of a texture that is not there, no blending under opaque batches); on, off only to compare pictures.
+    /// </summary>
+    public bool Shortcuts
     {
-        get => _materials.PerVertexWhereFlat;
-        set => _materials.PerVertexWhereFlat = value;
+        get => _materials.Shortcuts;
+        set => _materials.Shortcuts = value;
     }
 
     /// <summary>Prepares and renders one frame.</summary>

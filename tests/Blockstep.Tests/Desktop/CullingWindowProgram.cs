@@ -12,7 +12,8 @@ namespace Blockstep.Tests.Desktop;
 /// <summary>
 /// <c>--culling LEVEL FRAMES CULLED.png FULL.png SMOOTH.png</c>: plays a level with the bot for some frames in a
 /// real window, then draws the same moment three times and saves the pictures: as the window does, without
-/// culling, and with every surface lit per pixel (no per-vertex light on flat faces). The line it prints tells
+/// culling, and without the shortcuts of the lit materials (every surface lit per pixel, every texture fetched,
+/// every batch blended). The line it prints tells
 /// how many renderers the first two pictures submitted.
 /// </summary>
 public static class CullingWindowProgram
@@ -46,7 +47,7 @@ public static class CullingWindowProgram
             }
             var culled = Shoot(engine, scene, ui, true, culledShot);
             var full = Shoot(engine, scene, ui, false, fullShot);
-            scene.PerVertexWhereFlat = false;
+            scene.Shortcuts = false;
             _ = Shoot(engine, scene, ui, true, smoothShot);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"culled {culled} full {full}"));
             return 0;

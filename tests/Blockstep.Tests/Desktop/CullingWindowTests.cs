@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Blockstep.Tests.Desktop;
 
 /// <summary>
-/// Culling changes no pixel, and neither does lighting flat faces per vertex: a busy level drawn as the window
-/// does, without culling, and with every surface lit per pixel gives the same picture.
+/// Culling changes no pixel, and neither do the lit materials' shortcuts (per-vertex light on flat faces, no
+/// fetch of a missing texture, no blending under opaque batches): a busy level drawn as the window does,
+/// without culling, and without the shortcuts gives the same picture.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class CullingWindowTests
@@ -12,7 +13,7 @@ public sealed class CullingWindowTests
     [WindowTheory]
     [InlineData(197, 150)]
     [InlineData(3, 400)]
-    public void A_level_drawn_with_culling_and_per_vertex_light_looks_the_same_as_without(int level, int frames)
+    public void A_level_drawn_with_culling_and_the_shortcuts_looks_the_same_as_without(int level, int frames)
     {
         var folder = Path.Combine(Path.GetTempPath(), "blockstep-culling-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -31,7 +32,7 @@ public sealed class CullingWindowTests
             Assert.True(differing <= 8, $"{differing} pixels differ between the pictures with and without culling");
             // Light interpolated from equal corners can round a level away from light worked out per pixel, no more.
             var relit = new PngPixels(culledShot).CountDifferences(new PngPixels(smoothShot), tolerance: 1);
-            Assert.True(relit == 0, $"{relit} pixels differ by more than a level between per-vertex and per-pixel light");
+            Assert.True(relit == 0, $"{relit} pixels differ by more than a level with and without the shortcuts");
         }
         finally
         {
