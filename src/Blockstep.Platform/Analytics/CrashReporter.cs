@@ -69,14 +69,16 @@ public sealed class CrashReporter : IDisposable
                 {
                     return;
                 }
-                _on = value;
+                // Switched on, it reads as on only once it is hooked, since another thread may be watching it.
                 if (value)
                 {
                     s_live.Add(this);
                     _engine.ContainedFailure += OnContainedFailure;
+                    _on = true;
                 }
                 else
                 {
+                    _on = false;
                     s_live.Remove(this);
                     _engine.ContainedFailure -= OnContainedFailure;
                 }

@@ -16,7 +16,9 @@ public sealed class AnalyticsSetupTests
         using var folder = new TempFolder();
         using var host = Boot(folder.Path, withThrower: true);
         var setup = host.Engine.FindObjectOfType<AnalyticsSetup>()!;
-        Assert.True(SpinWait.SpinUntil(() => setup.app is not null, TimeSpan.FromSeconds(10)));
+        var reporter = AnalyticsHost.Of(host.Engine).Service.Crashlytics;
+        // The setup's continuation sets the app first and switches the reporter on just after it, on its own thread.
+        Assert.True(SpinWait.SpinUntil(() => setup.app is not null && reporter.ReportUncaughtExceptionsAsFatal, TimeSpan.FromSeconds(10)));
         Assert.Equal(host.Engine.DeviceId, AnalyticsHost.Of(host.Engine).Service.UserId);
 
         host.Prefs.SetInt("levelId", 12);
