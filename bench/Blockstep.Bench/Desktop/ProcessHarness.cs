@@ -267,10 +267,11 @@ public static class ProcessHarness
             {
                 main += used;
             }
-            else if (name == SoundThreadName(pid))
+            else if (name == SoundThreadName(pid) || name == PoolWorkerName)
             {
-                // Threads that native code starts (the sound device's among them) keep the process's name; the
-                // runtime names its own.
+                // Threads that native code starts (the sound device's among them) take the name of the thread that
+                // started them: the process's, or a pool worker's where the game opens the device beside the window.
+                // The busiest of them is taken for the sound device's.
                 sound = Math.Max(sound, used);
                 rest += used;
             }
@@ -282,6 +283,9 @@ public static class ProcessHarness
         rest -= sound;
         return new CpuUse(Share(main + sound + rest), Share(main), Share(sound), Share(rest));
     }
+
+    /// <summary>The name the runtime gives its thread pool's workers.</summary>
+    private const string PoolWorkerName = ".NET TP Worker";
 
     private static string SoundThreadName(int pid) => File.ReadAllText($"/proc/{pid}/comm").Trim();
 
