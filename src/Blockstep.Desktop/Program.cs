@@ -92,9 +92,14 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        // The levels' outline table and the start menu's and shop's pictures are made on workers while the window
-        // opens, instead of one after the other when the first scene asks for them.
-        BootScene.Prepare();
+        // The scene list, the levels' outline table and the start menu's and shop's pictures are made on workers
+        // while the window opens, instead of on this thread before it opens or one after the other when the first
+        // scene asks for them. The world's thread waits for the list when it makes the world.
+        var scenes = Task.Run(() =>
+        {
+            BootScene.Prepare();
+            return GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1));
+        });
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
         var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
         // The music and sounds are made on worker threads while the window opens, instead of on the main thread when
@@ -103,7 +108,7 @@ public static class Program
         _ = Task.Run(GameSounds.Preload);
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1)),
+            Scenes = () => scenes.GetAwaiter().GetResult(),
             DataFolder = worldFolder,
             Log = log,
             ScreenshotPath = options.ScreenshotPath,
@@ -114,8 +119,17 @@ public static class Program
             // Said by the world's thread: the first log line costs the window's thread a good part of a tenth of a second.
             Greeting = $"Blockstep {AppVersion.Text}, data in {worldFolder}",
         });
-        using var signals = ShutdownSignals.Register(host.RequestQuit);
-        return host.Run();
+        // The signal handlers are hooked up beside the window's opening too; until then a signal ends the process
+        // the system's way, as it does before Main.
+        var signals = Task.Run(() => ShutdownSignals.Register(host.RequestQuit));
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            signals.GetAwaiter().GetResult().Dispose();
+        }
     }
 
     // The screenshot's folder is made before the window opens, so a path that can never be written fails at once.

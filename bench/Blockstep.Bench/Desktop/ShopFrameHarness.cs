@@ -39,7 +39,7 @@ public static class ShopFrameHarness
         {
             var host = new DesktopHost(new DesktopHostOptions
             {
-                Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)),
+                Scenes = () => GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: 1)),
                 DataFolder = folder,
                 Log = new Log(),
                 TargetFps = 0,

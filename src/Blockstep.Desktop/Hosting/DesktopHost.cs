@@ -106,7 +106,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         // The desktop's notifier (its bus library loads for a good part of a tenth of a second) is made beside the
         // boot; nothing shows a reminder before the first frame's step.
         var connecting = Task.Run(() => FreedesktopNotifier.Connect(log));
-        var engine = new Engine(new EngineOptions { Scenes = options.Scenes, DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
+        var engine = new Engine(new EngineOptions { Scenes = options.Scenes(), DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
         device.Screenshots = screenshots;

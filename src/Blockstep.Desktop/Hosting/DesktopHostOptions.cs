@@ -7,7 +7,11 @@ namespace Blockstep.Desktop.Hosting;
 /// <summary>How a <see cref="DesktopHost"/> runs.</summary>
 internal sealed class DesktopHostOptions
 {
-    public required SceneRegistry Scenes { get; init; }
+    /// <summary>
+    /// Makes the scene list. Called once, on the world's thread, when the world is made, so the window can start
+    /// opening before the list exists.
+    /// </summary>
+    public required Func<SceneRegistry> Scenes { get; init; }
 
     /// <summary>The resolved data folder.</summary>
     public required string DataFolder { get; init; }

@@ -46,7 +46,7 @@ public static class AdsWindowProgram
         var state = new State();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = WindowScenes.BootOverHandBuilt(),
+            Scenes = () => WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,

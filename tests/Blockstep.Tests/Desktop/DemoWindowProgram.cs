@@ -81,7 +81,7 @@ public static class DemoWindowProgram
         var log = new Log(new ConsoleLogSink());
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = DemoScene.Registry(static () => Console.WriteLine(ClickedLine)),
+            Scenes = () => DemoScene.Registry(static () => Console.WriteLine(ClickedLine)),
             DataFolder = args[2],
             Log = log,
             ScreenshotPath = args[1],

@@ -55,7 +55,7 @@ public static class GameWindowProgram
         var state = new ScriptState();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = WindowScenes.BootOverHandBuilt(levelScenes: 3),
+            Scenes = () => WindowScenes.BootOverHandBuilt(levelScenes: 3),
             DataFolder = dataFolder,
             Log = new Log(),
             // The same clouds and stars in every run, so a pixel check cannot meet a cloud by chance.

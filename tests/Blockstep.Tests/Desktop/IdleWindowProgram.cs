@@ -17,7 +17,7 @@ public static class IdleWindowProgram
     {
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = DemoScene.Registry(static () => { }),
+            Scenes = () => DemoScene.Registry(static () => { }),
             DataFolder = dataFolder,
             Log = new Log(),
             MaxFrames = frames,

@@ -28,7 +28,7 @@ public static class QuickClickWindowProgram
         var laidBefore = 0;
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = WindowScenes.BootOverHandBuilt(),
+            Scenes = () => WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,

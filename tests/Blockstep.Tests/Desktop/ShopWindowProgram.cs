@@ -44,7 +44,7 @@ public static class ShopWindowProgram
         var capture = false;
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Scenes = WindowScenes.BootOverHandBuilt(),
+            Scenes = () => WindowScenes.BootOverHandBuilt(),
             DataFolder = dataFolder,
             Log = new Log(),
             ScreenshotPath = shot,
