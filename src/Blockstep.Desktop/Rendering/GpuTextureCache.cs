@@ -39,26 +39,30 @@ internal sealed class GpuTextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe RlTexture Upload(GameTexture texture)
+    private static RlTexture Upload(GameTexture texture) =>
+        Upload(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
+
+    /// <summary>Uploads <paramref name="width"/> × <paramref name="height"/> pixels as a texture drawn the way the game draws its own.</summary>
+    internal static unsafe RlTexture Upload(ReadOnlySpan<Color32> source, int width, int height, bool smooth)
     {
         // A smooth texture goes up with all its levels, made here: the software renderer would otherwise compile
         // its mipmap code the first time it makes them, a few hundred milliseconds in the middle of a frame.
-        var levels = texture.Smooth ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
-        var pixels = texture.Smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
+        var levels = smooth ? MipChain.LevelCount(width, height) : 1;
+        var pixels = smooth ? MipChain.Build(source, width, height) : source;
         RlTexture gpu;
         fixed (Color32* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }

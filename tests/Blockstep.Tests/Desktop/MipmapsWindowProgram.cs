@@ -62,17 +62,20 @@ public static class MipmapsWindowProgram
 
     private static unsafe Texture2D Load((GameColor32[] Pixels, int Width, int Height) source, Mipmaps mipmaps)
     {
-        var made = mipmaps == Mipmaps.Made;
-        var pixels = made ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        if (mipmaps == Mipmaps.Made)
+        {
+            // The game's own upload of a smooth texture, its levels made on the CPU.
+            return GpuTextureCache.Upload(source.Pixels, source.Width, source.Height, smooth: true);
+        }
         Texture2D texture;
-        fixed (GameColor32* data = pixels)
+        fixed (GameColor32* data = source.Pixels)
         {
             var image = new Image
             {
                 Data = data,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = made ? MipChain.LevelCount(source.Width, source.Height) : 1,
+                Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
