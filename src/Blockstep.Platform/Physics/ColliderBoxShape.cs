@@ -9,4 +9,6 @@ internal sealed class ColliderBoxShape(BoxCollider collider, JVector size, bool 
     public BoxCollider Collider { get; } = collider;
 
     public bool IsTrigger { get; } = isTrigger;
+
+    public int CollisionGroup { get; } = collider.CollisionGroup;
 }

@@ -10,4 +10,6 @@ internal sealed class ColliderOffsetShape(BoxCollider collider, JVector size, JV
     public BoxCollider Collider { get; } = collider;
 
     public bool IsTrigger { get; } = isTrigger;
+
+    public int CollisionGroup { get; } = collider.CollisionGroup;
 }

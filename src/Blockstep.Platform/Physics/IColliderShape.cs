@@ -8,4 +8,7 @@ internal interface IColliderShape
 
     /// <summary>Whether the shape was built as a trigger volume (it never takes part in contacts).</summary>
     bool IsTrigger { get; }
+
+    /// <summary>The collider's collision group when the shape was built (a change of group builds new shapes).</summary>
+    int CollisionGroup { get; }
 }

@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             // The default mode gives different results in different processes; replays need the same bits.
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new ContactPairFilter(),
         };
+        _world.DynamicTree.Filter = ContactPairFilter.MayTouch;
         _world.NarrowPhaseFilter = new LockedAxisContactFilter(_world.NarrowPhaseFilter);
         PotentialPairSizer.Shrink(_world.DynamicTree);
     }
@@ -68,6 +68,9 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
 
     /// <summary>Every body of the world, in the order they came.</summary>
     internal IReadOnlyList<PhysicsBody> Bodies => _bodyList;
+
+    /// <summary>Shape pairs the broad phase keeps as potential contacts, each tested for a contact every step.</summary>
+    internal int PotentialPairCount => _world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>The simulation of <paramref name="engine"/>, made the first time it is asked for.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddModule(static e => new PhysicsWorld(e));
