@@ -6,8 +6,9 @@ namespace Blockstep.Platform.Physics;
 /// <summary>
 /// Starts a broad-phase tree's set of potential pairs small. Jitter2 2.13 walks every slot of that set on
 /// every step and never lets it shrink below 16,384 slots (128 KB), which costs more than the rest of an
-/// idle step; a level has well under a hundred pairs at a time. The set keeps its own rules from here on:
-/// it doubles (to at least 16,384 slots) as soon as it is half full.
+/// idle step. With trigger shapes and shapes of one collision group kept out of it, a level has at most about 30
+/// pairs at a time (every scene played by the bot and by the human model), so 128 slots leave twice that room.
+/// The set keeps its own rules from here on: it doubles (to at least 16,384 slots) as soon as it is half full.
 /// </summary>
 /// <remarks>
 /// The set is internal to Jitter2, so it is reached by reflection, pinned to the package version the
@@ -18,7 +19,7 @@ namespace Blockstep.Platform.Physics;
 internal static class PotentialPairSizer
 {
     /// <summary>Slots the set starts with; a power of two, as the set's hashing needs.</summary>
-    public const int StartSlots = 1024;
+    public const int StartSlots = 128;
 
     private static readonly FieldInfo? s_pairsField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
