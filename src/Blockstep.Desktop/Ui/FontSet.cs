@@ -147,12 +147,9 @@ internal sealed class FontSet : IDisposable
             sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         }
         var (width, height, corners) = GlyphAtlas.Layout(sizes, GlyphPadding);
-        // Grey-and-alpha texels, white with the glyph's coverage as alpha, as raylib's own atlas has them.
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (var i = 0; i < width * height; i++)
-        {
-            pixels[i * 2] = 255;
-        }
+        // The glyphs' coverage, one byte a texel (the window library's allocation comes zeroed), drawn as white with
+        // that coverage as alpha as raylib's own grey-and-alpha atlas is.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (var i = 0; i < count; i++)
         {
@@ -163,14 +160,14 @@ internal sealed class FontSet : IDisposable
             {
                 for (var x = 0; x < image.Width; x++)
                 {
-                    pixels[((((y0 + y) * width) + x0 + x) * 2) + 1] = coverage[(y * image.Width) + x];
+                    pixels[((y0 + y) * width) + x0 + x] = coverage[(y * image.Width) + x];
                 }
             }
             recs[i] = new Rectangle(x0, y0, image.Width, image.Height);
             Raylib.UnloadImage(image);
             glyphs[i].Image = default;
         }
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         return new RasterisedFonts.Size(size, count, glyphs, recs, atlas);
     }
 
@@ -188,7 +185,7 @@ internal sealed class FontSet : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = size.Glyphs,
             Recs = size.Recs,
-            Texture = Raylib.LoadTextureFromImage(size.Atlas),
+            Texture = CoverageTexture.Upload((byte*)size.Atlas.Data, size.Atlas.Width, size.Atlas.Height),
         };
         Raylib.UnloadImage(size.Atlas);
         if (Raylib.IsFontValid(font))
