@@ -5,7 +5,10 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Blockstep.Desktop.Rendering;
 
-/// <summary>Uploads the game's textures to the GPU once and refreshes them when their pixels change.</summary>
+/// <summary>
+/// Uploads the game's textures to the GPU once and refreshes them when their pixels change. A frozen texture's pixels
+/// are released once uploaded, so one cache is all a process can draw frozen textures with (the window has one).
+/// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -27,6 +30,13 @@ internal sealed class GpuTextureCache : IDisposable
         var version = texture.Version;
         var gpu = Upload(texture);
         _entries[texture] = new Entry { Gpu = gpu, Version = version };
+        if (texture.IsReadOnly)
+        {
+            // A frozen texture never changes: drawing reads the GPU's copy, and whether it is opaque is known from here
+            // on, so its pixels need not be kept twice.
+            _ = OpaqueTextures.Of(texture);
+            texture.ReleasePixels();
+        }
         return gpu;
     }
 
