@@ -240,7 +240,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 DrawnFrames++;
                 if (DrawnFrames == 1)
                 {
-                    log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                    log.Info($"First frame shown {ProcessAge.Milliseconds():F0} ms after start");
                 }
             }
             else

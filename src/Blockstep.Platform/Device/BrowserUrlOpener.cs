@@ -11,19 +11,23 @@ namespace Blockstep.Platform.Device;
 public sealed class BrowserUrlOpener : IUrlOpener
 {
     private readonly Log _log;
-    private readonly Func<ProcessStartInfo, bool> _start;
+    // Starts the opener for an allowed address. Held as a function of the address, so that the process classes'
+    // assembly is loaded when the first link is opened, not when the world is built.
+    private readonly Func<string, bool> _start;
 
     /// <summary>Makes an opener that starts real processes.</summary>
     public BrowserUrlOpener(Log log)
-        : this(log, StartProcess)
     {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _start = StartOpener;
     }
 
     /// <summary>Makes an opener that hands its process description to <paramref name="start"/> (tests use a recorder).</summary>
     public BrowserUrlOpener(Log log, Func<ProcessStartInfo, bool> start)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _start = start ?? throw new ArgumentNullException(nameof(start));
+        ArgumentNullException.ThrowIfNull(start);
+        _start = url => start(StartInfoFor(url));
     }
 
     /// <summary>Whether <paramref name="url"/> is an absolute https address with a host and no control characters or spaces.</summary>
@@ -64,7 +68,7 @@ public sealed class BrowserUrlOpener : IUrlOpener
         }
         try
         {
-            if (_start(StartInfoFor(url)))
+            if (_start(url))
             {
                 _log.Info($"Opened {url}");
                 return true;
@@ -79,9 +83,9 @@ public sealed class BrowserUrlOpener : IUrlOpener
         return false;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    private static bool StartOpener(string url)
     {
-        var process = Process.Start(info);
+        var process = Process.Start(StartInfoFor(url));
         if (process is null)
         {
             return false;
