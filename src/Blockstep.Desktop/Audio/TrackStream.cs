@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Blockstep.Desktop.Audio;
 
 /// <summary>
-/// A long clip (a music track) played through a raylib audio stream fed from its 16-bit samples, a chunk ahead of
-/// the device. A loaded sound would keep a float stereo copy at the device's rate instead: 9 MB for a 24-second
+/// A long clip (a music track) played through a raylib audio stream fed from its 16-bit samples (read from its file
+/// for a clip kept in one), a chunk ahead of the device. A loaded sound would keep a float stereo copy at the device's rate instead: 9 MB for a 24-second
 /// track. Two chunks of a third of a second are queued, so a frame that takes that long does not starve it. Only
 /// called while the sound device is open.
 /// </summary>
@@ -14,7 +14,8 @@ internal sealed class TrackStream : IDisposable
     /// <summary>Frames per chunk: 0.37 s at 44.1 kHz.</summary>
     public const int ChunkFrames = 16384;
 
-    private readonly ReadOnlyMemory<short> _samples;
+    private readonly AudioClip _clip;
+    private readonly int _sampleCount;
     private readonly int _channels;
     private readonly short[] _chunk;
     private readonly AudioStream _stream;
@@ -23,8 +24,9 @@ internal sealed class TrackStream : IDisposable
 
     public TrackStream(AudioClip clip, bool loop)
     {
-        _samples = clip.Pcm16;
+        _clip = clip;
         _channels = clip.Channels;
+        _sampleCount = clip.FrameCount * _channels;
         Loop = loop;
         _chunk = new short[ChunkFrames * _channels];
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
@@ -67,22 +69,28 @@ internal sealed class TrackStream : IDisposable
                 Raylib.StopAudioStream(_stream);
                 return;
             }
-            var samples = _samples.Span;
             var filled = 0;
             while (filled < _chunk.Length)
             {
-                if (_position >= samples.Length)
+                if (_position >= _sampleCount)
                 {
-                    if (!Loop || samples.Length == 0)
+                    if (!Loop || _sampleCount == 0)
                     {
                         break;
                     }
                     _position = 0;
                 }
-                var take = Math.Min(_chunk.Length - filled, samples.Length - _position);
-                samples.Slice(_position, take).CopyTo(_chunk.AsSpan(filled));
-                filled += take;
-                _position += take;
+                var want = Math.Min(_chunk.Length - filled, _sampleCount - _position);
+                var read = _clip.ReadPcm16(_position, _chunk.AsSpan(filled, want));
+                filled += read;
+                _position += read;
+                if (read < want)
+                {
+                    // A track read from its file whose file can no longer be read: it ends here.
+                    _position = _sampleCount;
+                    Loop = false;
+                    break;
+                }
             }
             if (filled < _chunk.Length)
             {

@@ -3,13 +3,16 @@ namespace Blockstep.Platform.Audio;
 /// <summary>
 /// A named sound made from samples in code: floats in -1..1, interleaved when there are two channels. A clip can
 /// hold its samples as 16-bit integers instead (<see cref="FromPcm16"/>), half the memory of floats, which long
-/// tracks use. A clip can also be made later (<see cref="Later"/>, or <see cref="OnFirstUse"/>): it can be handed out
-/// and played at once, and its samples are made on the thread pool; reading them before they are ready waits for them.
+/// tracks use, or read them from a file as they are played (a clip kept by <see cref="ClipCache"/>), which holds none
+/// of them in memory. A clip can also be made later (<see cref="Later"/>, or <see cref="OnFirstUse"/>): it can be
+/// handed out and played at once, and its samples are made on the thread pool; reading them before they are ready
+/// waits for them.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[]? _samples;
     private readonly short[]? _pcm16;
+    private readonly Pcm16File? _file;
     private readonly int _sampleRate;
     private readonly int _channels;
     private readonly Lazy<Task<AudioClip>>? _making;
@@ -46,6 +49,12 @@ public sealed class AudioClip
         _pcm16 = pcm16;
     }
 
+    private AudioClip(string name, Pcm16File file, int sampleRate, int channels)
+        : this(name, file.SampleCount, sampleRate, channels)
+    {
+        _file = file;
+    }
+
     private AudioClip(string name, Lazy<Task<AudioClip>> making)
     {
         Name = name;
@@ -60,6 +69,10 @@ public sealed class AudioClip
     /// <summary>A clip that takes <paramref name="samples"/> as its own (the caller keeps no reference).</summary>
     internal static AudioClip OwningPcm16(string name, short[] samples, int sampleRate, int channels) =>
         new(name, samples, sampleRate, channels);
+
+    /// <summary>A 16-bit clip whose samples stay in a file and are read from it when asked for.</summary>
+    internal static AudioClip InFile(string name, Pcm16File file, int sampleRate, int channels) =>
+        new(name, file, sampleRate, channels);
 
     /// <summary>
     /// A clip named <paramref name="name"/> whose sound <paramref name="make"/> makes on the thread pool, starting now.
@@ -99,7 +112,7 @@ public sealed class AudioClip
     public int Channels => _making is null ? _channels : Made.Channels;
 
     /// <summary>Whether the clip holds its samples as 16-bit integers (<see cref="Pcm16"/> is then its own data).</summary>
-    public bool Is16Bit => _making is null ? _pcm16 is not null : Made.Is16Bit;
+    public bool Is16Bit => _making is null ? _pcm16 is not null || _file is not null : Made.Is16Bit;
 
     /// <summary>
     /// The samples as floats in -1..1, interleaved by channel. A 16-bit clip converts them on the first read and
@@ -109,12 +122,44 @@ public sealed class AudioClip
 
     /// <summary>
     /// The samples as 16-bit integers, interleaved by channel: a 16-bit clip's own; a float clip's converted (rounded,
-    /// clamped to ±32767) into a new array on every read.
+    /// clamped to ±32767), or a clip in a file's read from it, into a new array on every read (a sound output streams
+    /// long clips through <see cref="ReadPcm16"/> instead).
     /// </summary>
-    public ReadOnlyMemory<short> Pcm16 => _making is not null ? Made.Pcm16 : _pcm16 ?? ToPcm16(_samples);
+    public ReadOnlyMemory<short> Pcm16 => _making is not null ? Made.Pcm16 : _pcm16 ?? (_file is not null ? ReadAll(_file) : ToPcm16(_samples));
 
     /// <summary>Number of frames (samples per channel).</summary>
-    public int FrameCount => _making is not null ? Made.FrameCount : (_samples?.Length ?? _pcm16!.Length) / _channels;
+    public int FrameCount => _making is not null ? Made.FrameCount : (_samples?.Length ?? _pcm16?.Length ?? _file!.SampleCount) / _channels;
+
+    /// <summary>
+    /// Copies the 16-bit samples from sample <paramref name="first"/> on (all channels counted) into
+    /// <paramref name="into"/>, as many as fit and the clip has; returns how many. A clip in a file reads them from it
+    /// and gives fewer when the file can no longer be read.
+    /// </summary>
+    public int ReadPcm16(int first, Span<short> into)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(first);
+        if (_making is not null)
+        {
+            return Made.ReadPcm16(first, into);
+        }
+        if (_file is not null)
+        {
+            return _file.Read(first, into);
+        }
+        if (_pcm16 is not null)
+        {
+            var count = Math.Clamp(_pcm16.Length - first, 0, into.Length);
+            _pcm16.AsSpan(first, count).CopyTo(into);
+            return count;
+        }
+        var floats = _samples!.AsSpan(Math.Min(first, _samples!.Length));
+        var n = Math.Min(floats.Length, into.Length);
+        for (var i = 0; i < n; i++)
+        {
+            into[i] = ToPcm16(floats[i]);
+        }
+        return n;
+    }
 
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
@@ -127,8 +172,19 @@ public sealed class AudioClip
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
+            pcm[i] = ToPcm16(samples[i]);
         }
+        return pcm;
+    }
+
+    private static short ToPcm16(float sample) => (short)Math.Clamp(MathF.Round(sample * short.MaxValue), -short.MaxValue, short.MaxValue);
+
+    private static short[] ReadAll(Pcm16File file)
+    {
+        var pcm = new short[file.SampleCount];
+        var read = file.Read(0, pcm);
+        // Samples the file no longer gives are silence.
+        pcm.AsSpan(read).Clear();
         return pcm;
     }
 
@@ -141,10 +197,11 @@ public sealed class AudioClip
         {
             return made;
         }
-        var floats = new float[_pcm16!.Length];
+        var pcm = _pcm16 ?? ReadAll(_file!);
+        var floats = new float[pcm.Length];
         for (var i = 0; i < floats.Length; i++)
         {
-            floats[i] = _pcm16[i] / (float)short.MaxValue;
+            floats[i] = pcm[i] / (float)short.MaxValue;
         }
         return Interlocked.CompareExchange(ref _pcm16AsFloats, floats, null) ?? floats;
     }

@@ -9,7 +9,8 @@ namespace Blockstep.Platform.Audio;
 
 /// <summary>
 /// Keeps clips that take long to make (the synthesised music) as 16-bit files in a folder, so later starts load
-/// them in milliseconds instead of making them again. Each file carries the key it was made for (a version of
+/// them in milliseconds instead of making them again; a clip loaded so reads its samples from the file as it is
+/// played instead of holding them. Each file carries the key it was made for (a version of
 /// whatever made it) and a checksum (XXH128: damage, not tampering, is what it guards against): a file made for another key is made again and replaced; a damaged one is moved
 /// aside and made again (see <see cref="DataFile"/>), never played. Any thread; one call per file at a time.
 /// </summary>
@@ -47,10 +48,11 @@ public sealed class ClipCache(string folder, Log log)
         }
         var file = new DataFile(Path.Combine(DataFolder.Ensure(folder), fileName), log, MaxFileBytes);
         var keyHash = XxHash128.Hash(Encoding.UTF8.GetBytes(key));
-        var read = file.Load(bytes => Parse(bytes, keyHash));
+        byte[]? bytes = null;
+        var read = file.Load(b => Layout.Of(bytes = b, keyHash));
         if (read.Status == FileReadStatus.Ok && read.Value is { } kept)
         {
-            return kept;
+            return InFile(file.Path, kept) ?? kept.Clip(bytes!);
         }
         var made = make();
         var clip = made.Is16Bit ? made : AudioClip.OwningPcm16(made.Name, AudioClip.ToPcm16(made.Samples), made.SampleRate, made.Channels);
@@ -95,52 +97,80 @@ public sealed class ClipCache(string folder, Log log)
     }
 
     /// <summary>The clip in <paramref name="bytes"/>; null when it was made for another key; throws when damaged.</summary>
-    internal static AudioClip? Parse(byte[] bytes, ReadOnlySpan<byte> keyHash)
+    internal static AudioClip? Parse(byte[] bytes, ReadOnlySpan<byte> keyHash) => Layout.Of(bytes, keyHash)?.Clip(bytes);
+
+    /// <summary>
+    /// A clip that reads its samples from the checked file at <paramref name="path"/> as they are played, instead of a
+    /// copy of them in memory; null when the file cannot be opened again.
+    /// </summary>
+    private static AudioClip? InFile(string path, Layout layout)
     {
-        if (bytes.AsSpan().StartsWith(s_firstMagic))
+        try
+        {
+            return AudioClip.InFile(layout.Name, Pcm16File.Open(path, layout.DataOffset, layout.Count), layout.SampleRate, layout.Channels);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (bytes.Length < s_headerBytes + sizeof(int) + ChecksumBytes || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic))
+    }
+
+    /// <summary>Where a checked file made for the key holds its clip's samples, and what they are.</summary>
+    private sealed record Layout(string Name, int SampleRate, int Channels, int Count, int DataOffset)
+    {
+        /// <summary>The layout of <paramref name="bytes"/>; null when made for another key; throws when damaged.</summary>
+        public static Layout? Of(byte[] bytes, ReadOnlySpan<byte> keyHash)
         {
-            throw new InvalidDataException("not a clip file");
-        }
-        var body = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
-        if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length)))
-        {
-            throw new InvalidDataException("its checksum does not match");
-        }
-        if (!body.Slice(s_magic.Length, KeyBytes).SequenceEqual(keyHash))
-        {
-            return null;
-        }
-        var at = s_magic.Length + KeyBytes;
-        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
-        var channels = BinaryPrimitives.ReadInt32LittleEndian(body[(at + 4)..]);
-        var count = BinaryPrimitives.ReadInt32LittleEndian(body[(at + 8)..]);
-        at += 12;
-        var nameLength = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
-        at += 4;
-        if (sampleRate <= 0 || channels is not (1 or 2) || count < 0 || count % channels != 0 || nameLength < 0
-            || (long)at + nameLength + (count * 2L) != body.Length)
-        {
-            throw new InvalidDataException("its header does not match its length");
-        }
-        var name = SafeFile.DecodeUtf8(body.Slice(at, nameLength));
-        at += nameLength;
-        var pcm = new short[count];
-        var data = body[at..];
-        if (BitConverter.IsLittleEndian)
-        {
-            data.CopyTo(MemoryMarshal.AsBytes(pcm.AsSpan()));
-        }
-        else
-        {
-            for (var i = 0; i < count; i++)
+            if (bytes.AsSpan().StartsWith(s_firstMagic))
             {
-                pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+                return null;
             }
+            if (bytes.Length < s_headerBytes + sizeof(int) + ChecksumBytes || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic))
+            {
+                throw new InvalidDataException("not a clip file");
+            }
+            var body = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
+            if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length)))
+            {
+                throw new InvalidDataException("its checksum does not match");
+            }
+            if (!body.Slice(s_magic.Length, KeyBytes).SequenceEqual(keyHash))
+            {
+                return null;
+            }
+            var at = s_magic.Length + KeyBytes;
+            var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+            var channels = BinaryPrimitives.ReadInt32LittleEndian(body[(at + 4)..]);
+            var count = BinaryPrimitives.ReadInt32LittleEndian(body[(at + 8)..]);
+            at += 12;
+            var nameLength = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+            at += 4;
+            if (sampleRate <= 0 || channels is not (1 or 2) || count < 0 || count % channels != 0 || nameLength < 0
+                || (long)at + nameLength + (count * 2L) != body.Length)
+            {
+                throw new InvalidDataException("its header does not match its length");
+            }
+            var name = SafeFile.DecodeUtf8(body.Slice(at, nameLength));
+            return new Layout(name, sampleRate, channels, count, at + nameLength);
         }
-        return AudioClip.OwningPcm16(name, pcm, sampleRate, channels);
+
+        /// <summary>The clip with its samples copied out of <paramref name="bytes"/>.</summary>
+        public AudioClip Clip(byte[] bytes)
+        {
+            var pcm = new short[Count];
+            var data = bytes.AsSpan(DataOffset, Count * 2);
+            if (BitConverter.IsLittleEndian)
+            {
+                data.CopyTo(MemoryMarshal.AsBytes(pcm.AsSpan()));
+            }
+            else
+            {
+                for (var i = 0; i < Count; i++)
+                {
+                    pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+                }
+            }
+            return AudioClip.OwningPcm16(Name, pcm, SampleRate, Channels);
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Blockstep.Tests.Desktop;
 /// <c>--sound-output</c>: plays a looping clip that is still being made through the real sound output, and prints
 /// one line per step saying whether it sounds: before the clip is ready, once it is, with the window in the
 /// background (the device let go), and back in front; first a short clip ("sound: ..."), then a long one that is
-/// streamed ("track: ..."). Prints <see cref="NoDeviceLine"/> where no device opens.
+/// streamed ("track: ..."), and the same kept in a file, which is streamed from there ("kept: ..."). Prints <see cref="NoDeviceLine"/> where no device opens.
 /// </summary>
 public static class SoundOutputProgram
 {
@@ -27,9 +27,23 @@ public static class SoundOutputProgram
         }
         // A short clip plays from a loaded sound; a long 16-bit one (a music track) from a stream of its own.
         Play("sound", host, output, audio, () => new AudioClip("slow tone", Enumerable.Range(0, 44100).Select(i => 0.1f * MathF.Sin(i * 0.06f)).ToArray()));
-        Play("track", host, output, audio, () => AudioClip.FromPcm16("slow track", Enumerable.Range(0, 44100 * 8).Select(i => (short)(3000 * MathF.Sin(i * 0.06f))).ToArray()));
+        Play("track", host, output, audio, () => AudioClip.FromPcm16("slow track", SlowTrack()));
+        // And a track kept in a file, which is streamed from the file.
+        var folder = Path.Combine(Path.GetTempPath(), "blockstep-sound-output-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var cache = new ClipCache(folder, new Log());
+            _ = cache.GetOrMake("track.clip", "1", () => AudioClip.FromPcm16("slow track", SlowTrack()));
+            Play("kept", host, output, audio, () => cache.GetOrMake("track.clip", "1", () => throw new InvalidOperationException("made again")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
         return 0;
     }
+
+    private static short[] SlowTrack() => [.. Enumerable.Range(0, 44100 * 8).Select(i => (short)(3000 * MathF.Sin(i * 0.06f)))];
 
     private static void Play(string kind, HeadlessHost host, RaylibAudioOutput output, AudioSystem audio, Func<AudioClip> make)
     {

@@ -119,6 +119,53 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
+    public void A_loaded_clip_reads_its_samples_from_the_file_it_was_checked_in_even_once_that_is_replaced()
+    {
+        using var folder = new TempFolder();
+        _ = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", Track);
+        var loaded = new ClipCache(folder.Path, new Log()).GetOrMake(FileName, "v1", () => throw new InvalidOperationException("made again"));
+        var path = Path.Combine(folder.Path, FileName);
+        var expected = AudioClip.ToPcm16(Track().Samples);
+
+        // Written over in place, the file's samples are what the clip plays from then on: it holds no copy.
+        var bytes = File.ReadAllBytes(path);
+        var firstSample = bytes.Length - 16 - (expected.Length * 2);
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            stream.Position = firstSample;
+            stream.Write([0x34, 0x12]);
+        }
+        var head = new short[3];
+        Assert.Equal(3, loaded.ReadPcm16(0, head));
+        Assert.Equal([0x1234, expected[1], expected[2]], head);
+
+        // Replaced by another file, the one it was checked in is still the one it reads.
+        File.Delete(path);
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var tail = new short[10];
+        Assert.Equal(4, loaded.ReadPcm16(expected.Length - 4, tail));
+        Assert.Equal(expected[^4..], tail[..4]);
+        Assert.Equal(0, loaded.ReadPcm16(expected.Length, tail));
+    }
+
+    [Theory]
+    [InlineData(0, 5, 4)]
+    [InlineData(1, 2, 2)]
+    [InlineData(3, 5, 1)]
+    [InlineData(4, 5, 0)]
+    public void Samples_are_read_in_runs_from_any_kind_of_clip_as_far_as_the_clip_goes(int first, int room, int expected)
+    {
+        short[] pcm = [0, 16384, -16384, 32767];
+        var floats = new AudioClip("floats", [0f, 0.5f, -0.5f, 1f]);
+        foreach (var clip in (AudioClip[])[AudioClip.FromPcm16("pcm", pcm), floats, AudioClip.Later("later", () => floats)])
+        {
+            var into = new short[room];
+            Assert.Equal(expected, clip.ReadPcm16(first, into));
+            Assert.Equal(pcm.Skip(first).Take(expected), into.Take(expected));
+        }
+    }
+
+    [Fact]
     public void Samples_become_16_bit_rounded_and_clamped_and_read_back_as_floats()
     {
         Assert.Equal([0, 16384, -16384, 32767, -32767, 32767, 3], AudioClip.ToPcm16([0f, 0.5f, -0.5f, 1f, -1f, 1.5f, 0.0001f]));
