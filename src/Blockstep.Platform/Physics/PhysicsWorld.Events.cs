@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 
 namespace Blockstep.Platform.Physics;
@@ -77,8 +78,15 @@ public sealed partial class PhysicsWorld
     private void FindOverlaps(PhysicsBody body, RigidBodyShape shape)
     {
         var own = ((IColliderShape)shape).Collider;
+        var ownIsTrigger = ((IColliderShape)shape).IsTrigger;
+        if (!ownIsTrigger && !body.IsMovable)
+        {
+            // A solid shape that does not move with a rigid body reports nothing, whatever it overlaps.
+            return;
+        }
         _hits.Clear();
-        _world.DynamicTree.Query(_hits, shape.WorldBoundingBox);
+        var sink = new ReportableHits(_hits, ownIsTrigger, body.IsMovable);
+        _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
         foreach (var hit in _hits)
         {
             if (hit is not RigidBodyShape otherShape || otherShape is not IColliderShape { Collider: var other }
@@ -101,6 +109,22 @@ public sealed partial class PhysicsWorld
             if (!_overlaps.Contains(pair))
             {
                 _entered.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps, in the tree's order, only the shapes that could report with the queried one: triggers when it
+    /// moves with a rigid body, shapes moving with a rigid body when it is a trigger. Most of what a moving
+    /// body's box meets is the solid level it stands on.
+    /// </summary>
+    private readonly struct ReportableHits(List<IDynamicTreeProxy> hits, bool ownIsTrigger, bool ownMoves) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is IColliderShape shape && ((ownMoves && shape.IsTrigger) || (ownIsTrigger && shape.Collider.Body is { IsMovable: true })))
+            {
+                hits.Add(item);
             }
         }
     }
