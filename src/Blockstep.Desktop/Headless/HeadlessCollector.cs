@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Blockstep.Desktop.Headless;
 
 /// <summary>
-/// Gives headless play the garbage collector that suits it. The executable's server collector adapts its heap
-/// count to the load, which keeps the window's single world small; headless play runs a world on every core,
-/// and there the adapting collector starts from one heap with a small budget and collects far more often (over
-/// every scene on 8 threads 8–15 % more processor time in two tries). The collector's settings are read only when the
-/// runtime starts, so headless play starts the same program again, in place (same process, same arguments,
-/// same output), with adaptation off. An environment that says otherwise already is left as it is.
+/// Gives headless play the garbage collector that suits it. The window runs the workstation collector, which keeps
+/// its single world's memory small (no heap and thread per core); headless play runs a world on every core and needs
+/// the server collector, with its heap-count adaptation off: the adapting collector starts from one heap with a small
+/// budget and collects far more often (over every scene on 8 threads 8–15 % more processor time in two tries). The
+/// collector's settings are read only when the runtime starts, so headless play starts the same program again, in
+/// place (same process, same arguments, same output), with them. An environment that says otherwise already is left
+/// as it is.
 /// </summary>
 internal static partial class HeadlessCollector
 {
@@ -21,15 +21,18 @@ internal static partial class HeadlessCollector
     /// <summary>The runtime's switch for the server collector's heap count (hexadecimal).</summary>
     public const string HeapCountVariable = "DOTNET_GCHeapCount";
 
+    /// <summary>The runtime's switch for the server collector (1) instead of the workstation one.</summary>
+    public const string ServerVariable = "DOTNET_gcServer";
+
     /// <summary>
-    /// Replaces this process by the same program with adaptation off and a heap for each of the
-    /// <paramref name="jobs"/> worlds that play at a time (at most one per core), when it runs the adapting
-    /// server collector on Linux and nothing in the environment set adaptation either way. Returns only when it
-    /// did not (or could not) restart; the caller then goes on as it is.
+    /// Replaces this process by the same program under the server collector with adaptation off and a heap for each
+    /// of the <paramref name="jobs"/> worlds that play at a time (at most one per core), on Linux when nothing in the
+    /// environment set adaptation either way. Returns only when it did not (or could not) restart; the caller then
+    /// goes on as it is.
     /// </summary>
     public static void RestartWithoutAdaptation(int jobs)
     {
-        if (!OperatingSystem.IsLinux() || !GCSettings.IsServerGC)
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -46,9 +49,9 @@ internal static partial class HeadlessCollector
     }
 
     /// <summary>
-    /// The environment to start again with, as NAME=VALUE entries: every variable as it is, adaptation off and
-    /// <paramref name="heaps"/> heaps (unless a heap count is set already); null when adaptation is set already
-    /// (by the user, or by this restart).
+    /// The environment to start again with, as NAME=VALUE entries: every variable as it is, the server collector
+    /// (unless the collector is chosen already), adaptation off and <paramref name="heaps"/> heaps (unless a heap
+    /// count is set already); null when adaptation is set already (by the user, or by this restart).
     /// </summary>
     public static string[]? EnvironmentWithoutAdaptation(IDictionary variables, int heaps)
     {
@@ -56,6 +59,7 @@ internal static partial class HeadlessCollector
         ArgumentOutOfRangeException.ThrowIfLessThan(heaps, 1);
         var entries = new List<string>(variables.Count + 2);
         var heapsSet = false;
+        var serverSet = false;
         foreach (DictionaryEntry entry in variables)
         {
             var name = (string)entry.Key;
@@ -64,7 +68,12 @@ internal static partial class HeadlessCollector
                 return null;
             }
             heapsSet |= name is HeapCountVariable or "COMPlus_GCHeapCount";
+            serverSet |= name is ServerVariable or "COMPlus_gcServer";
             entries.Add($"{name}={entry.Value}");
+        }
+        if (!serverSet)
+        {
+            entries.Add(ServerVariable + "=1");
         }
         if (!heapsSet)
         {
