@@ -1,11 +1,8 @@
 using Blockstep.Desktop.CommandLine;
 using Blockstep.Desktop.Headless;
 using Blockstep.Desktop.Hosting;
-using Blockstep.Game.Levels;
-using Blockstep.Game.Sounds;
 using Blockstep.Platform;
 using Blockstep.Platform.Analytics;
-using Blockstep.Platform.Audio;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
 
@@ -72,85 +69,40 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options)
     {
-        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDirectory));
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine(DataFolderLock.HeldMessage);
-            return 1;
-        }
-        // Testing mode plays in a folder of its own, so it never changes the player's progress, coins or items.
-        var worldFolder = options.Level is null ? dataFolder : DataFolder.Prepare(Path.Combine(dataFolder, TestingFolderName));
-        if (options.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } problem)
-        {
-            Console.Error.WriteLine($"Cannot write the screenshot {Path.GetFullPath(shot)}: {problem}");
-            return 1;
-        }
+        // The data folder, its lock, the log, the scene list and the host are made on a thread of their own while
+        // the window opens, hidden until they are there: the window library's start is most of the game's.
+        using var launch = WindowLaunch.Begin(options);
         // Checked before anything loads the window library: without a display it would crash the process.
         if (!DisplayCheck.HasDisplay())
         {
+            // A data folder or screenshot that cannot be used is still what is said first.
+            if (launch.Decide(windowOpens: false).Wait().Refusal is { } refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return 1;
+            }
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        // The scene list, the levels' outline table and the start menu's and shop's pictures are made on workers
-        // while the window opens, instead of on this thread before it opens or one after the other when the first
-        // scene asks for them. The world's thread waits for the list when it makes the world.
-        var scenes = Task.Run(() =>
-        {
-            BootScene.Prepare();
-            return GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1));
-        });
-        using var fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
-        var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, fileLog);
-        // The music and sounds are made on worker threads while the window opens, instead of on the main thread when
-        // the first scene asks for them; the music is synthesised once and loaded from the data folder later.
-        GameSounds.KeepTracksIn(new ClipCache(dataFolder, log));
-        _ = Task.Run(GameSounds.Preload);
-        var host = new DesktopHost(new DesktopHostOptions
-        {
-            Scenes = () => scenes.GetAwaiter().GetResult(),
-            DataFolder = worldFolder,
-            Log = log,
-            ScreenshotPath = options.ScreenshotPath,
-            Frames = options.Frames,
-            CommandLine = options,
-            // A player sees the start menu as soon as it can be drawn; the level behind it follows.
-            MenuFirst = options.ScreenshotPath is null,
-            // Said by the world's thread: the first log line costs the window's thread a good part of a tenth of a second.
-            Greeting = $"Blockstep {AppVersion.Text}, data in {worldFolder}",
-        });
-        // The signal handlers are hooked up beside the window's opening too; until then a signal ends the process
-        // the system's way, as it does before Main.
-        var signals = Task.Run(() => ShutdownSignals.Register(host.RequestQuit));
+        launch.Decide(windowOpens: true);
+        DesktopHost.OpenHiddenWindow();
+        var running = false;
         try
         {
-            return host.Run();
+            if (launch.Wait().Refusal is { } refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return 1;
+            }
+            running = true;
+            return launch.Host!.RunInHiddenWindow(launch.Beside!);
         }
         finally
         {
-            signals.GetAwaiter().GetResult().Dispose();
-        }
-    }
-
-    // The screenshot's folder is made before the window opens, so a path that can never be written fails at once.
-    private static string? ScreenshotFolderProblem(string shot)
-    {
-        var full = Path.GetFullPath(shot);
-        if (Directory.Exists(full))
-        {
-            return "it is a folder";
-        }
-        try
-        {
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            if (!running)
             {
-                Directory.CreateDirectory(folder);
+                DesktopHost.CloseHiddenWindow();
             }
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "its folder cannot be created (" + ex.Message + ")";
         }
     }
 }

@@ -35,6 +35,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     /// <param name="reason">What asked (a signal's name), for the log.</param>
     public void RequestQuit(string reason) => _quitSignal = reason;
 
+    /// <summary>Opens the window and runs the game in it until it closes; returns the exit code.</summary>
     public int Run()
     {
         if (!DisplayCheck.HasDisplay())
@@ -42,6 +43,34 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        var beside = Start();
+        OpenWindow(options.Width, options.Height, options.Title, hidden: false);
+        return RunInOpenWindow(beside);
+    }
+
+    /// <summary>
+    /// Opens the window hidden (on the main thread, before a host exists): the window library's start is most of the
+    /// game's, and the host can be made meanwhile. Then either <see cref="RunInHiddenWindow"/> or
+    /// <see cref="CloseHiddenWindow"/>. The caller has checked the display.
+    /// </summary>
+    public static void OpenHiddenWindow() =>
+        OpenWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, DesktopHostOptions.DefaultTitle, hidden: true);
+
+    /// <summary>Closes a window opened by <see cref="OpenHiddenWindow"/> without ever showing it (the game will not run).</summary>
+    public static void CloseHiddenWindow()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Starts, on workers, what needs no window: the world (made, booted and stepped once), the sound device, the
+    /// font's glyphs. Any thread; the window opens meanwhile.
+    /// </summary>
+    public Beside Start()
+    {
         var scripted = options.ScreenshotPath is not null || options.MaxFrames > 0;
         // The world is built on a worker while the window opens and the GPU side loads: neither needs the other
         // before the first frame, and each takes a good part of the start.
@@ -58,18 +87,44 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 menuTextures.TrySetResult([]);
             }
         });
+        return new Beside
+        {
+            Scripted = scripted,
+            Building = building,
+            MenuTextures = menuTextures.Task,
+            // The sound library has nothing to do with the window's.
+            AudioOpening = Task.Run(() => new RaylibAudioOutput(options.Log)),
+            // Only the glyphs' atlases wait for the window.
+            FontsRasterising = Task.Run(() => FontSet.Rasterise()),
+            // Finding the mouse button hook's way in reads raylib's whole file.
+            HookFinding = Task.Run(MouseButtonHook.FindHandlerSetter),
+        };
+    }
+
+    /// <summary>Shows the window <see cref="OpenHiddenWindow"/> opened and runs the game in it, as <see cref="Run"/> does.</summary>
+    public int RunInHiddenWindow(Beside beside)
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        return RunInOpenWindow(beside);
+    }
+
+    private static void OpenWindow(int width, int height, string title, bool hidden)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens on a worker too (the sound library has nothing to do with the window's), and the
-        // font's glyphs are rasterised there; only their atlases wait for the window.
-        var audioOpening = Task.Run(() => new RaylibAudioOutput(options.Log));
-        var fontsRasterising = Task.Run(() => FontSet.Rasterise());
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(width, height, title);
+    }
+
+    private int RunInOpenWindow(Beside beside)
+    {
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (OpenGL 3.3 is needed).");
-            audioOpening.GetAwaiter().GetResult().Dispose();
-            building.GetAwaiter().GetResult().Dispose();
+            beside.AudioOpening.GetAwaiter().GetResult().Dispose();
+            beside.Building.GetAwaiter().GetResult().Dispose();
             return 3;
         }
         try
@@ -78,14 +133,14 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop keeps its own pace (it also waits through frames it does not draw).
             Raylib.SetTargetFPS(0);
-            return Loop(building, menuTextures.Task, audioOpening, fontsRasterising, scripted);
+            return Loop(beside);
         }
         finally
         {
             // Saves a world the loop did not get to (it failed before taking it); saving twice does nothing.
-            if (building.IsCompletedSuccessfully)
+            if (beside.Building.IsCompletedSuccessfully)
             {
-                building.Result.Dispose();
+                beside.Building.Result.Dispose();
             }
             Raylib.CloseWindow();
         }
@@ -140,16 +195,17 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         return new World(engine, screenshots, notifier);
     }
 
-    private int Loop(Task<World> building, Task<GameTexture[]> menuTextures, Task<RaylibAudioOutput> audioOpening, Task<RasterisedFonts> fontsRasterising, bool scripted)
+    private int Loop(Beside beside)
     {
         var log = options.Log;
+        var scripted = beside.Scripted;
         using var textures = new GpuTextureCache();
-        using var fonts = new FontSet(fontsRasterising.GetAwaiter().GetResult());
+        using var fonts = new FontSet(beside.FontsRasterising.GetAwaiter().GetResult());
         using var scene = new SceneRenderer(textures);
-        using var audioOutput = audioOpening.GetAwaiter().GetResult();
+        using var audioOutput = beside.AudioOpening.GetAwaiter().GetResult();
         using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
-        if (!MouseButtonHook.Install())
+        if (!MouseButtonHook.Install(beside.HookFinding.GetAwaiter().GetResult()))
         {
             log.Debug("The mouse button hook is not available in this raylib: a click shorter than a frame may be missed");
         }
@@ -158,8 +214,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             log.Info($"{FontSet.SystemFontPath} cannot be used ({fonts.Problem}): using raylib's built-in font");
         }
         // The main thread would only wait for the world's first step now.
-        FirstFrameUploads.Run(textures, menuTextures);
-        using var world = building.GetAwaiter().GetResult();
+        FirstFrameUploads.Run(textures, beside.MenuTextures);
+        using var world = beside.Building.GetAwaiter().GetResult();
         var engine = world.Engine;
         var screenshots = world.Screenshots;
         var device = DeviceServices.Of(engine);
@@ -211,8 +267,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 engine.TickPaused(delta);
             }
             stepped = false;
-            audioOutput.InBackground = !focused;
-            audioOutput.Update(AudioSystem.Of(engine));
 
             frame++;
             var captureNow = options.ScreenshotPath is not null
@@ -248,6 +302,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 // No frame: window events still have to be read, which drawing would otherwise do.
                 Raylib.PollInputEvents();
             }
+            // The sound the step asked for starts once its frame is on screen (the first frame's music too, which
+            // would hold the first picture back by a few milliseconds).
+            audioOutput.InBackground = !focused;
+            audioOutput.Update(AudioSystem.Of(engine));
 
             if (engine.Scenes.HoldLoads)
             {
@@ -279,8 +337,24 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         return 0;
     }
 
+    /// <summary>What <see cref="Start"/> set going beside the window's opening, for the run in the window.</summary>
+    public sealed class Beside
+    {
+        internal bool Scripted { get; init; }
+
+        internal required Task<World> Building { get; init; }
+
+        internal required Task<GameTexture[]> MenuTextures { get; init; }
+
+        internal required Task<RaylibAudioOutput> AudioOpening { get; init; }
+
+        internal required Task<RasterisedFonts> FontsRasterising { get; init; }
+
+        internal required Task<nint?> HookFinding { get; init; }
+    }
+
     /// <summary>The booted world and the services the window owns for it; disposing saves the world.</summary>
-    private sealed class World(Engine engine, RaylibScreenshotService screenshots, FreedesktopNotifier? notifier) : IDisposable
+    internal sealed class World(Engine engine, RaylibScreenshotService screenshots, FreedesktopNotifier? notifier) : IDisposable
     {
         private bool _disposed;
 

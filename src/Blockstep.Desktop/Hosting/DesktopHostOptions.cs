@@ -7,6 +7,15 @@ namespace Blockstep.Desktop.Hosting;
 /// <summary>How a <see cref="DesktopHost"/> runs.</summary>
 internal sealed class DesktopHostOptions
 {
+    /// <summary>The window's size and title unless set.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <inheritdoc cref="DefaultWidth"/>
+    public const int DefaultHeight = 960;
+
+    /// <inheritdoc cref="DefaultWidth"/>
+    public const string DefaultTitle = "Blockstep";
+
     /// <summary>
     /// Makes the scene list. Called once, on the world's thread, when the world is made, so the window can start
     /// opening before the list exists.
@@ -26,11 +35,11 @@ internal sealed class DesktopHostOptions
     /// <summary>The command line as given (level for testing mode and the like), for the game's start-up.</summary>
     public CommandLine.DesktopOptions CommandLine { get; init; } = new();
 
-    public string Title { get; init; } = "Blockstep";
+    public string Title { get; init; } = DefaultTitle;
 
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Frames per second while focused; 0 draws as fast as possible (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;

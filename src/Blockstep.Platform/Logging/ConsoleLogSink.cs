@@ -25,6 +25,18 @@ public sealed class ConsoleLogSink : ILogSink
         _error = error;
     }
 
+    /// <summary>
+    /// Sets up the process's console streams, which the first entry would otherwise do: on a busy machine a good
+    /// part of a tenth of a second. Any thread; a start that has one to spare calls it there.
+    /// </summary>
+    public static void Prepare()
+    {
+#pragma warning disable RS0030 // this sink is where the log reaches the console
+        Console.Out.Flush();
+        Console.Error.Flush();
+#pragma warning restore RS0030
+    }
+
     /// <summary>The lowest level written; debug (everything) unless set.</summary>
     public LogLevel MinimumLevel { get; init; } = LogLevel.Debug;
 

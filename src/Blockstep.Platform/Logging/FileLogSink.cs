@@ -37,11 +37,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the local time zone and sets up the formatting the entries' time stamps need, which the first entry
+    /// would otherwise do: on a busy machine some hundredths of a second. Any thread; opens no file.
+    /// </summary>
+    public static void Prepare() => _ = Stamp();
+
     /// <inheritdoc/>
     public void Write(in LogEntry entry)
     {
-        var line = DateTimeOffset.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture)
-            + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message;
+        var line = Stamp() + " " + ConsoleLogSink.Prefix(entry.Level) + entry.Message;
         lock (_gate)
         {
             if (_quiet)
@@ -70,6 +75,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             GoQuiet();
         }
     }
+
+    private static string Stamp() => DateTimeOffset.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
 
     private StreamWriter Open()
     {
