@@ -9,10 +9,12 @@ namespace Blockstep.Desktop.Hosting;
 /// Gives memory back to the system once a scene has settled. Start-up and level loads leave tens of megabytes of
 /// garbage (the synthesised music's working buffers, the level builder's lists) that the collector would otherwise
 /// keep committed for later, and the C allocator keeps what the GPU driver freed. A while after each scene load
-/// (when nothing is being built any more) one compacting collection that decommits what it frees runs, and the C
-/// heap is trimmed.
+/// (when nothing is being built any more) one compacting collection that decommits what it frees runs, the GL
+/// driver is let go of its shader compiler's working data (the shaders a scene draws with are compiled by then), and
+/// the C heap is trimmed.
 /// </summary>
-internal sealed partial class MemoryTrim
+/// <param name="releaseDriverMemory">Frees what the GL driver keeps for compiling shaders; null where there is no driver.</param>
+internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null)
 {
     /// <summary>Frames after a scene load before the trim: long enough for its first frames and the music to be made.</summary>
     public const int SettleFrames = 120;
@@ -35,6 +37,7 @@ internal sealed partial class MemoryTrim
         _countdown = -1;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        releaseDriverMemory?.Invoke();
         if (OperatingSystem.IsLinux())
         {
             try

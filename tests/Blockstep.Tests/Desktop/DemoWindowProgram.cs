@@ -53,6 +53,10 @@ public static class DemoWindowProgram
         {
             return MipmapsWindowProgram.Run(gpuShot, cpuShot, noneShot);
         }
+        if (args is ["--shader-release", var beforeShot, var afterShot])
+        {
+            return ShaderReleaseWindowProgram.Run(beforeShot, afterShot);
+        }
         if (args is ["--font-looks", var raylibFonts, var ourFonts])
         {
             return FontLooksWindowProgram.Run(raylibFonts, ourFonts);

@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Blockstep.Desktop.Rendering;
+
+/// <summary>
+/// The GL driver's shader compiler, which keeps its working data after compiling: Mesa keeps its library of GLSL's
+/// built-in functions, several megabytes, for as long as the context lives. Releasing it changes no compiled
+/// program; a shader compiled later has it made again.
+/// </summary>
+internal static partial class ShaderCompiler
+{
+    /// <summary>Lets the driver free the compiler's working data (on the window's thread, with its context current).</summary>
+    public static void Release()
+    {
+        try
+        {
+            ReleaseShaderCompiler();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No desktop GL library to call: nothing is released.
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")]
+    private static partial void ReleaseShaderCompiler();
+}
