@@ -83,7 +83,7 @@ public static partial class LevelFrameHarness
         var bot = AutoplayBot.For(engine);
         menu.OnClick_Play();
 
-        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, ourAll = 0, bareAll = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, submitWall = 0;
+        double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, ourAll = 0, bareAll = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, sceneCpu = 0, uiCpu = 0, sceneSubmitCpu = 0, uiSubmitCpu = 0, submitWall = 0;
         long submitted = 0, triangles = 0;
         var (timedFrames, splitFrames) = (0, 0);
         for (var frame = 0; frame < Warmup + (2 * Frames); frame++)
@@ -99,18 +99,25 @@ public static partial class LevelFrameHarness
             engine.Tick(1f / 60f);
             var ticked = Stopwatch.GetTimestamp();
             // As the window does: what to draw is worked out before the frame begins.
+            var c01 = ThreadCpuSeconds();
             scene.Prepare(engine, 540, 960, 0f);
+            var c02 = ThreadCpuSeconds();
             ui.Prepare(engine, box);
+            var c03 = ThreadCpuSeconds();
             var prepared = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            var c04 = ThreadCpuSeconds();
             scene.Render();
+            var c05 = ThreadCpuSeconds();
             if (split)
             {
                 Rlgl.DrawRenderBatchActive();
                 GlFinish();
             }
             var drawn = Stopwatch.GetTimestamp();
+            var c06 = ThreadCpuSeconds();
             ui.Render(box);
+            var c07 = ThreadCpuSeconds();
             if (split)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -138,6 +145,10 @@ public static partial class LevelFrameHarness
                 timedFrames++;
                 ourWall += Stopwatch.GetElapsedTime(w0, w1).TotalMilliseconds;
                 prepareWall += Stopwatch.GetElapsedTime(ticked, prepared).TotalMilliseconds;
+                sceneCpu += (c02 - c01) * 1000.0;
+                uiCpu += (c03 - c02) * 1000.0;
+                sceneSubmitCpu += (c05 - c04) * 1000.0;
+                uiSubmitCpu += (c07 - c06) * 1000.0;
                 submitWall += Stopwatch.GetElapsedTime(prepared, uiDrawn).TotalMilliseconds;
                 bareWall += Stopwatch.GetElapsedTime(w1, w2).TotalMilliseconds;
                 ourCpu += (c1 - c0) * 1000.0;
@@ -151,7 +162,7 @@ public static partial class LevelFrameHarness
         var (drawCalls, objects) = scene.LastFrameStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {objects} renderers; mean {submitted / timedFrames} instances, {triangles / timedFrames} triangles submitted per frame; last frame {drawCalls} draw calls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"renderer:    {ourWall / timedFrames:F3} ms/frame wall, {ourCpu / timedFrames:F3} ms main-thread CPU"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which preparing scene and UI {prepareWall / timedFrames:F3} ms, submitting their draws {submitWall / timedFrames:F3} ms (both on the main thread; the GPU's work waits for the present)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which preparing scene and UI {prepareWall / timedFrames:F3} ms (main-thread CPU: scene {sceneCpu / timedFrames:F3}, UI {uiCpu / timedFrames:F3} ms), submitting their draws {submitWall / timedFrames:F3} ms (main-thread CPU: scene {sceneSubmitCpu / timedFrames:F3}, UI {uiSubmitCpu / timedFrames:F3} ms; both on the main thread; the GPU's work waits for the present)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all threads' CPU (the rasteriser's among them): renderer {ourAll / timedFrames:F3} ms/frame, bare raylib {bareAll / timedFrames:F3} ms/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2}, all threads' CPU {ourAll / bareAll:F2} (goal wall <= 1.30)"));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -15,44 +17,44 @@ internal sealed class BlobShadows : IDisposable
 {
     private readonly List<(Vector3 Min, Vector3 Max)> _ground = [];
     private readonly List<(Vector3 Centre, float Radius, float Y, byte Alpha)> _quads = [];
+    private readonly List<MeshRenderer> _casters = [];
+    private readonly List<Shown> _shown = [];
+    private readonly List<(float X, int Index)> _byX = [];
     private readonly RlTexture _texture = MakeTexture();
-    private bool _hasCasters;
+
+    /// <summary>Forgets the last frame's shadows: the next <see cref="Draw"/> draws none.</summary>
+    public void Clear() => _quads.Clear();
 
     /// <summary>Finds this frame's shadows and adds them to <paramref name="hash"/>.</summary>
     /// <param name="renderers">This frame's renderers.</param>
     /// <param name="volume">What the camera can see, or null to keep every shadow.</param>
     /// <param name="smoothing">Where moving casters are drawn between their physics poses, or null.</param>
     /// <param name="hash">The frame's fingerprint.</param>
-    public void Prepare(List<MeshRenderer> renderers, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
+    public void Prepare(ListView<MeshRenderer> renderers, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
     {
         _quads.Clear();
         _ground.Clear();
-        _hasCasters = false;
-        foreach (var r in renderers)
+        _casters.Clear();
+        _shown.Clear();
+        // One walk: the casters in order, and every other surface a shadow may fall on.
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
+            var r = renderers[i];
+            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 })
             {
-                _hasCasters = true;
-                break;
+                continue;
             }
-        }
-        if (!_hasCasters)
-        {
-            return;
-        }
-        foreach (var r in renderers)
-        {
-            if (!r.CastShadow && r.Enabled && r.Mesh is { VertexCount: > 0 })
+            if (r.CastShadow)
+            {
+                _casters.Add(r);
+            }
+            else
             {
                 _ground.Add(r.WorldBounds);
             }
         }
-        foreach (var r in renderers)
+        foreach (var r in _casters)
         {
-            if (!r.CastShadow || !r.Enabled || r.Mesh is not { VertexCount: > 0 })
-            {
-                continue;
-            }
             var (min, max) = r.WorldBounds;
             if (smoothing?.DrawOffset(r.Transform) is { } offset)
             {
@@ -64,18 +66,24 @@ internal sealed class BlobShadows : IDisposable
             {
                 continue;
             }
-            var centre = (min + max) * 0.5f;
-            if (GroundBelow(centre.X, centre.Z, min.Y) is not { } ground)
+            _shown.Add(new Shown(min, max));
+        }
+        FindGround();
+        foreach (var shown in _shown)
+        {
+            if (shown.Ground is not { } groundY)
             {
                 continue;
             }
-            var height = Math.Max(0f, min.Y - ground);
+            var (min, max) = (shown.Min, shown.Max);
+            var centre = (min + max) * 0.5f;
+            var height = Math.Max(0f, min.Y - groundY);
             var radius = Math.Max(max.X - min.X, max.Z - min.Z) * (0.65f + (0.08f * height));
             var alpha = (byte)(110f * Math.Clamp(1f - (height / 6f), 0.25f, 1f));
-            _quads.Add((centre, radius, ground + 0.02f, alpha));
+            _quads.Add((centre, radius, groundY + 0.02f, alpha));
             hash.Add(centre);
             hash.Add(radius);
-            hash.Add(ground);
+            hash.Add(groundY);
             hash.Add(alpha);
         }
     }
@@ -113,17 +121,55 @@ internal sealed class BlobShadows : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
 
-    private float? GroundBelow(float x, float z, float bottom)
+    /// <summary>
+    /// For every shown caster, the top of the highest surface below its centre (one that holds the point under
+    /// the centre and whose top is no more than a hair above the caster's bottom), or none. The casters are
+    /// sorted along x once, so each surface meets only the casters above it.
+    /// </summary>
+    private void FindGround()
     {
-        float? best = null;
+        if (_shown.Count == 0)
+        {
+            return;
+        }
+        _byX.Clear();
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            _byX.Add(((_shown[i].Min.X + _shown[i].Max.X) * 0.5f, i));
+        }
+        _byX.Sort(static (a, b) => a.X.CompareTo(b.X));
+        var shown = CollectionsMarshal.AsSpan(_shown);
+        var byX = CollectionsMarshal.AsSpan(_byX);
         foreach (var (min, max) in _ground)
         {
-            if (x >= min.X && x <= max.X && z >= min.Z && z <= max.Z && max.Y <= bottom + 0.05f && (best is null || max.Y > best))
+            for (var k = FirstAtOrAfter(byX, min.X); k < byX.Length && byX[k].X <= max.X; k++)
             {
-                best = max.Y;
+                ref var caster = ref shown[byX[k].Index];
+                var z = (caster.Min.Z + caster.Max.Z) * 0.5f;
+                if (z >= min.Z && z <= max.Z && max.Y <= caster.Min.Y + 0.05f && (caster.Ground is null || max.Y > caster.Ground))
+                {
+                    caster.Ground = max.Y;
+                }
             }
         }
-        return best;
+    }
+
+    private static int FirstAtOrAfter(ReadOnlySpan<(float X, int Index)> byX, float x)
+    {
+        var (low, high) = (0, byX.Length);
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (byX[mid].X < x)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+        return low;
     }
 
     private static unsafe RlTexture MakeTexture()
@@ -150,5 +196,13 @@ internal sealed class BlobShadows : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
         }
+    }
+
+    /// <summary>A caster the camera may see the shadow of: its drawn box and the ground found below it.</summary>
+    private struct Shown(Vector3 min, Vector3 max)
+    {
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
+        public float? Ground;
     }
 }

@@ -47,6 +47,22 @@ internal sealed class OpaqueBatches
     {
         // Neighbours in the list mostly share their look: the last batch is tried first.
         var batch = _last is not null && ReferenceEquals(_last.Mesh, mesh) && ReferenceEquals(_last.Material, material) ? _last : Find(mesh, material);
+        return Met(batch, index);
+    }
+
+    /// <summary>As <see cref="For(Mesh, Material?, int)"/>, with the batch the renderer's <paramref name="state"/> kept tried first.</summary>
+    public RenderBatch For(RendererDrawState state, Mesh mesh, Material? material, int index)
+    {
+        if (state.BatchFor(mesh, material) is not { } batch)
+        {
+            batch = _last is not null && ReferenceEquals(_last.Mesh, mesh) && ReferenceEquals(_last.Material, material) ? _last : Find(mesh, material);
+            state.KeepBatch(batch, mesh, material);
+        }
+        return Met(batch, index);
+    }
+
+    private RenderBatch Met(RenderBatch batch, int index)
+    {
         _last = batch;
         if (batch.Frame != _frame)
         {
@@ -83,7 +99,10 @@ internal sealed class OpaqueBatches
         }
         foreach (var key in _unused)
         {
-            _batches.Remove(key);
+            if (_batches.Remove(key, out var retired))
+            {
+                retired.Retired = true;
+            }
         }
         _unused.Clear();
     }

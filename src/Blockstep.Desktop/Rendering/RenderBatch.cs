@@ -14,6 +14,9 @@ internal sealed class RenderBatch(Mesh mesh, Material? material)
 
     public int Count { get; private set; }
 
+    /// <summary>Set once the batches forgot this one: a renderer that kept it must look its batch up again.</summary>
+    public bool Retired { get; set; }
+
     /// <summary>The frame in which <see cref="FirstIndex"/> was set.</summary>
     public int Frame { get; set; }
 

@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows = new();
     private readonly ParticleBillboards _particles = new();
     private readonly CameraShake _shake = new();
-    private readonly List<MeshRenderer> _renderers = [];
+    private ListView<MeshRenderer> _renderers;
     private MotionSmoothing? _smoothing;
     private GameCamera? _camera;
     private RlColor _background;
@@ -92,9 +92,12 @@ internal sealed class SceneRenderer : IDisposable
             // No camera yet (the level behind the start menu is still to come): the sky's colour.
             _background = RenderSettings.Of(engine).FogColor.ToRaylib();
             hash.Add((int)_background.R | (_background.G << 8) | (_background.B << 16));
-            _renderers.Clear();
-            Collect(null, Vector3.Zero);
-            _shadows.Prepare(_renderers, null, _smoothing, ref hash);
+            _renderers = RendererRegistry.Of(engine).Renderers;
+            _opaque.Begin();
+            _opaque.End();
+            _translucent.Clear();
+            _shadows.Clear();
+            LastFrameDrawn = (0, 0);
             return hash.Value;
         }
         _background = _camera.BackgroundColor.ToRaylib();
@@ -105,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         LastView = view;
         _lighting = LightingState.Of(engine, eye);
 
-        engine.FindObjectsOfType(_renderers);
+        _renderers = RendererRegistry.Of(engine).Renderers;
         Collect(Culling ? new ViewVolume(view.ViewProjection, eye, _lighting.HidingDistance(_background)) : null, eye);
         _shadows.Prepare(_renderers, Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null, _smoothing, ref hash);
 
@@ -184,12 +187,15 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var translucent = (material?.MainColor.A ?? 1f) * alpha < 0.999f;
-            var batch = translucent ? null : _opaque.For(mesh, material, i);
+            var state = RendererDrawState.Of(r);
+            var batch = translucent ? null : _opaque.For(state, mesh, material, i);
+            // Read first: it brings the transform's world matrix up to date, which the smoothed-ancestor cache keys on.
+            var bounds = r.WorldBounds;
             // A moving renderer is drawn a little off its transform, between its physics poses: cull it there.
-            var offset = _smoothing?.DrawOffset(r.Transform);
+            var offset = _smoothing is { } smoothing && state.SmoothedAncestor(smoothing, r.Transform) is { } smoothed ? smoothing.DrawOffsetOf(smoothed) : null;
             if (volume is { } v)
             {
-                var (min, max) = offset is { } o ? MeshRenderer.BoxAround(r.WorldBounds, o) : r.WorldBounds;
+                var (min, max) = offset is { } o ? MeshRenderer.BoxAround(bounds, o) : bounds;
                 if (!v.MaySee(min, max, material?.IgnoresFog == true))
                 {
                     continue;

@@ -41,13 +41,13 @@ internal readonly struct ViewVolume
     /// <summary>False only when nothing of the box can show; a box <paramref name="throughFog"/> is not hidden by the fog.</summary>
     public bool MaySee(Vector3 min, Vector3 max, bool throughFog = false)
     {
-        if (Outside(_p0, min, max) || Outside(_p1, min, max) || Outside(_p2, min, max)
-            || Outside(_p3, min, max) || Outside(_p4, min, max) || Outside(_p5, min, max))
+        // The fog hides most of what a busy level holds, and its test is the cheaper one: it goes first.
+        if (!throughFog && Vector3.DistanceSquared(Vector3.Clamp(_eye, min, max), _eye) > _fogEndSquared)
         {
             return false;
         }
-        var nearest = Vector3.Clamp(_eye, min, max);
-        return throughFog || Vector3.DistanceSquared(nearest, _eye) <= _fogEndSquared;
+        return !(Outside(_p0, min, max) || Outside(_p1, min, max) || Outside(_p2, min, max)
+            || Outside(_p3, min, max) || Outside(_p4, min, max) || Outside(_p5, min, max));
     }
 
     private static bool Outside(Vector4 plane, Vector3 min, Vector3 max)

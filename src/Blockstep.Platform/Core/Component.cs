@@ -33,6 +33,9 @@ public abstract class Component
     internal bool Destroyed;
     internal bool PendingStart;
     internal CallbackMask Callbacks;
+    // Where the world registered this component among all of its components: a scan of the world's
+    // components meets them in this order.
+    internal long RegistrationOrder;
     private bool _enabled = true;
     private GameObject? _gameObject;
 

@@ -10,6 +10,7 @@ public sealed partial class Engine
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
+    private long _registered;
 
     /// <summary>The root objects of the world in order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -130,6 +131,7 @@ public sealed partial class Engine
 
     private void RegisterComponent(Component c)
     {
+        c.RegistrationOrder = ++_registered;
         _components.Add(c);
         if ((c.Callbacks & CallbackMask.FixedUpdate) != 0)
         {

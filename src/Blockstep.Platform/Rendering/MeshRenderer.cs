@@ -9,6 +9,10 @@ namespace Blockstep.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    // The world's registry state: whether this renderer counts as shown, and whether it still stands in the list.
+    internal bool Listed;
+    internal bool InRegistry;
+    private RendererRegistry? _registry;
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
     private float _alpha = 1f;
@@ -63,6 +67,12 @@ public sealed class MeshRenderer : Component
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Whatever the drawing side keeps for this renderer from frame to frame (its batch, what it found above it);
+    /// the engine never reads it, and a copy of the object starts without it.
+    /// </summary>
+    public object? DrawState { get; set; }
+
     /// <summary>Whether a soft round shadow is drawn on the surface below the object.</summary>
     public bool CastShadow { get; set; }
 
@@ -99,6 +109,12 @@ public sealed class MeshRenderer : Component
             (MathF.Abs(world.M13) * half.X) + (MathF.Abs(world.M23) * half.Y) + (MathF.Abs(world.M33) * half.Z));
         return (centre - extent, centre + extent);
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => (_registry ??= RendererRegistry.Of(Engine)).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _registry?.Remove(this);
 
     /// <inheritdoc />
     protected override void CopyFrom(Component source, CloneRemap remap)

@@ -20,11 +20,24 @@ public sealed class MotionSmoothing : IEngineModule
     private readonly Dictionary<Transform, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _stale = [];
     private long _step;
+    private int _trackSetVersion;
+    private bool _enabled = true;
 
     private MotionSmoothing(Engine engine) => _engine = engine;
 
     /// <summary>Whether drawn poses are smoothed; off, everything is drawn where it stands.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                _trackSetVersion++;
+            }
+        }
+    }
 
     /// <summary>The smoothing of <paramref name="engine"/>, made on first use.</summary>
     public static MotionSmoothing Of(Engine engine)
@@ -57,11 +70,21 @@ public sealed class MotionSmoothing : IEngineModule
     }
 
     /// <summary>
+    /// Increases whenever a transform starts or stops being smoothed (or smoothing is switched on or off): until
+    /// then, and until a transform's <see cref="Transform.WorldVersion"/> moves, its
+    /// <see cref="SmoothedAncestor"/> stays the same.
+    /// </summary>
+    public int TrackSetVersion => _trackSetVersion;
+
+    /// <summary>
     /// The matrix that carries a drawn world matrix from where things stand to where they are drawn this frame
     /// (row-vector convention: drawn = world * offset): that of the nearest smoothed ancestor of
     /// <paramref name="transform"/> (itself included), or null when nothing above it is smoothed or moving.
     /// </summary>
-    public Matrix4x4? DrawOffset(Transform transform)
+    public Matrix4x4? DrawOffset(Transform transform) => SmoothedAncestor(transform) is { } smoothed ? DrawOffsetOf(smoothed) : null;
+
+    /// <summary>The nearest smoothed transform at or above <paramref name="transform"/>, or null.</summary>
+    public Transform? SmoothedAncestor(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
         if (!Enabled || _tracks.Count == 0)
@@ -72,17 +95,27 @@ public sealed class MotionSmoothing : IEngineModule
         {
             if (_tracks.ContainsKey(t))
             {
-                var (position, rotation) = DrawnPose(t);
-                if (position == t.Position && rotation == t.Rotation)
-                {
-                    return null;
-                }
-                var current = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-                var drawn = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-                return Matrix4x4.Invert(current, out var inverse) ? inverse * drawn : null;
+                return t;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The draw offset (see <see cref="DrawOffset"/>) of everything below <paramref name="smoothed"/>, a transform
+    /// that <see cref="SmoothedAncestor"/> returned; null when it is drawn where it stands.
+    /// </summary>
+    public Matrix4x4? DrawOffsetOf(Transform smoothed)
+    {
+        ArgumentNullException.ThrowIfNull(smoothed);
+        var (position, rotation) = DrawnPose(smoothed);
+        if (position == smoothed.Position && rotation == smoothed.Rotation)
+        {
+            return null;
+        }
+        var current = Matrix4x4.CreateFromQuaternion(smoothed.Rotation) * Matrix4x4.CreateTranslation(smoothed.Position);
+        var drawn = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return Matrix4x4.Invert(current, out var inverse) ? inverse * drawn : null;
     }
 
     void IEngineModule.OnFixedStepEnd()
@@ -113,11 +146,16 @@ public sealed class MotionSmoothing : IEngineModule
         foreach (var transform in _stale)
         {
             _tracks.Remove(transform);
+            _trackSetVersion++;
         }
         _stale.Clear();
     }
 
-    void IEngineModule.OnSceneLoaded(int sceneIndex) => _tracks.Clear();
+    void IEngineModule.OnSceneLoaded(int sceneIndex)
+    {
+        _tracks.Clear();
+        _trackSetVersion++;
+    }
 
     private void Record(Transform transform)
     {
@@ -131,6 +169,7 @@ public sealed class MotionSmoothing : IEngineModule
         {
             track = new Track { PreviousPosition = position, PreviousRotation = rotation };
             _tracks.Add(transform, track);
+            _trackSetVersion++;
         }
         else if (track.Step == _step - 1)
         {
