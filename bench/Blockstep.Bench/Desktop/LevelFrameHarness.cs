@@ -38,6 +38,7 @@ public static partial class LevelFrameHarness
         void main(){ finalColor = colDiffuse; }
         """;
 
+
     public static int Run(int level)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Blockstep.Platform.Core;
 using Blockstep.Platform.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -15,9 +14,7 @@ namespace Blockstep.Desktop.Rendering;
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
-    private readonly List<(Vector3 Min, Vector3 Max)> _ground = [];
     private readonly List<(Vector3 Centre, float Radius, float Y, byte Alpha)> _quads = [];
-    private readonly List<MeshRenderer> _casters = [];
     private readonly List<Shown> _shown = [];
     private readonly List<(float X, int Index)> _byX = [];
     private readonly RlTexture _texture = MakeTexture();
@@ -26,34 +23,16 @@ internal sealed class BlobShadows : IDisposable
     public void Clear() => _quads.Clear();
 
     /// <summary>Finds this frame's shadows and adds them to <paramref name="hash"/>.</summary>
-    /// <param name="renderers">This frame's renderers.</param>
+    /// <param name="casters">This frame's renderers that cast a shadow, in list order.</param>
+    /// <param name="ground">The world boxes of every other renderer: the surfaces a shadow may fall on.</param>
     /// <param name="volume">What the camera can see, or null to keep every shadow.</param>
     /// <param name="smoothing">Where moving casters are drawn between their physics poses, or null.</param>
     /// <param name="hash">The frame's fingerprint.</param>
-    public void Prepare(ListView<MeshRenderer> renderers, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
+    public void Prepare(List<MeshRenderer> casters, List<(Vector3 Min, Vector3 Max)> ground, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
     {
         _quads.Clear();
-        _ground.Clear();
-        _casters.Clear();
         _shown.Clear();
-        // One walk: the casters in order, and every other surface a shadow may fall on.
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 })
-            {
-                continue;
-            }
-            if (r.CastShadow)
-            {
-                _casters.Add(r);
-            }
-            else
-            {
-                _ground.Add(r.WorldBounds);
-            }
-        }
-        foreach (var r in _casters)
+        foreach (var r in casters)
         {
             var (min, max) = r.WorldBounds;
             if (smoothing?.DrawOffset(r.Transform) is { } offset)
@@ -68,7 +47,7 @@ internal sealed class BlobShadows : IDisposable
             }
             _shown.Add(new Shown(min, max));
         }
-        FindGround();
+        FindGround(ground);
         foreach (var shown in _shown)
         {
             if (shown.Ground is not { } groundY)
@@ -126,7 +105,7 @@ internal sealed class BlobShadows : IDisposable
     /// the centre and whose top is no more than a hair above the caster's bottom), or none. The casters are
     /// sorted along x once, so each surface meets only the casters above it.
     /// </summary>
-    private void FindGround()
+    private void FindGround(List<(Vector3 Min, Vector3 Max)> ground)
     {
         if (_shown.Count == 0)
         {
@@ -140,7 +119,7 @@ internal sealed class BlobShadows : IDisposable
         _byX.Sort(static (a, b) => a.X.CompareTo(b.X));
         var shown = CollectionsMarshal.AsSpan(_shown);
         var byX = CollectionsMarshal.AsSpan(_byX);
-        foreach (var (min, max) in _ground)
+        foreach (var (min, max) in ground)
         {
             for (var k = FirstAtOrAfter(byX, min.X); k < byX.Length && byX[k].X <= max.X; k++)
             {

@@ -53,7 +53,7 @@ internal sealed class OpaqueBatches
     /// <summary>As <see cref="For(Mesh, Material?, int)"/>, with the batch the renderer's <paramref name="state"/> kept tried first.</summary>
     public RenderBatch For(RendererDrawState state, Mesh mesh, Material? material, int index)
     {
-        if (state.BatchFor(mesh, material) is not { } batch)
+        if (state.BatchFor(this, mesh, material) is not { } batch)
         {
             batch = _last is not null && ReferenceEquals(_last.Mesh, mesh) && ReferenceEquals(_last.Material, material) ? _last : Find(mesh, material);
             state.KeepBatch(batch, mesh, material);
@@ -176,7 +176,7 @@ internal sealed class OpaqueBatches
     {
         if (!_batches.TryGetValue((mesh, material), out var batch))
         {
-            batch = new RenderBatch(mesh, material);
+            batch = new RenderBatch(mesh, material, this);
             _batches[(mesh, material)] = batch;
         }
         return batch;

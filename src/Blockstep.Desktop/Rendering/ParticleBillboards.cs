@@ -16,13 +16,10 @@ internal sealed class ParticleBillboards
     /// <summary>Finds this frame's particle systems and adds what they show to <paramref name="hash"/>.</summary>
     public void Prepare(Engine engine, ref FrameHash hash)
     {
-        engine.FindObjectsOfType(_systems);
-        foreach (var system in _systems)
+        _systems.Clear();
+        foreach (var system in RendererRegistry.Of(engine).ParticleSystems)
         {
-            if (!system.Enabled)
-            {
-                continue;
-            }
+            _systems.Add(system);
             foreach (var p in system.Particles)
             {
                 hash.Add(p.Position);

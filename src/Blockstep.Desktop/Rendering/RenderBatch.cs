@@ -4,8 +4,11 @@ using Blockstep.Platform.Rendering;
 namespace Blockstep.Desktop.Rendering;
 
 /// <summary>The renderers of one frame that share a mesh and a material, with their model matrices in raylib's layout.</summary>
-internal sealed class RenderBatch(Mesh mesh, Material? material)
+internal sealed class RenderBatch(Mesh mesh, Material? material, object? owner = null)
 {
+    /// <summary>The batches that made this one.</summary>
+    public object? Owner { get; } = owner;
+
     public Mesh Mesh { get; } = mesh;
 
     public Material? Material { get; } = material;

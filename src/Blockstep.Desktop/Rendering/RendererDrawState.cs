@@ -30,9 +30,9 @@ internal sealed class RendererDrawState
         return state;
     }
 
-    /// <summary>The batch kept for this mesh and material, or null when it must be looked up again.</summary>
-    public RenderBatch? BatchFor(Mesh mesh, Material? material) =>
-        _batch is { Retired: false } batch && ReferenceEquals(_batchMesh, mesh) && ReferenceEquals(_batchMaterial, material) ? batch : null;
+    /// <summary>The batch of <paramref name="owner"/> kept for this mesh and material, or null when it must be looked up again.</summary>
+    public RenderBatch? BatchFor(OpaqueBatches owner, Mesh mesh, Material? material) =>
+        _batch is { Retired: false } batch && ReferenceEquals(batch.Owner, owner) && ReferenceEquals(_batchMesh, mesh) && ReferenceEquals(_batchMaterial, material) ? batch : null;
 
     /// <summary>Keeps <paramref name="batch"/> as this renderer's batch for <paramref name="mesh"/> and <paramref name="material"/>.</summary>
     public void KeepBatch(RenderBatch batch, Mesh mesh, Material? material) => (_batch, _batchMesh, _batchMaterial) = (batch, mesh, material);

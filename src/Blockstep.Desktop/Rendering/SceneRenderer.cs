@@ -24,8 +24,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly LitMaterials _materials;
-    private readonly OpaqueBatches _opaque = new();
-    private readonly TranslucentQueue _translucent = new();
+    private readonly SceneCollector _collector = new();
     private readonly BlobShadows _shadows = new();
     private readonly ParticleBillboards _particles = new();
     private readonly CameraShake _shake = new();
@@ -44,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
 
     /// <summary>The opaque batches the last frame submitted (mesh, material and instance matrices), for the benchmark.</summary>
-    public IReadOnlyList<RenderBatch> LastBatches => _opaque.Active;
+    public IReadOnlyList<RenderBatch> LastBatches => _collector.Opaque.Active;
 
     /// <summary>The GPU copy of a mesh, for the benchmark's bare loop.</summary>
     public Raylib_cs.Mesh GpuMesh(Platform.Rendering.Mesh mesh) => _meshes.Get(mesh);
@@ -53,7 +52,10 @@ internal sealed class SceneRenderer : IDisposable
     public ViewMatrices LastView { get; private set; }
 
     /// <summary>Instances and triangles the last frame submitted after culling.</summary>
-    public (int Instances, long Triangles) LastFrameDrawn { get; private set; }
+    public (int Instances, long Triangles) LastFrameDrawn => _collector.LastFrameDrawn;
+
+    /// <summary>Renderer runs whose boxes the last frame used without looking at their renderers.</summary>
+    public int LastFrameKeptRuns => _collector.LastFrameKeptRuns;
 
     /// <summary>Whether renderers outside the view or past the fog are skipped (on; off only to compare pictures).</summary>
     public bool Culling { get; set; } = true;
@@ -93,11 +95,8 @@ internal sealed class SceneRenderer : IDisposable
             _background = RenderSettings.Of(engine).FogColor.ToRaylib();
             hash.Add((int)_background.R | (_background.G << 8) | (_background.B << 16));
             _renderers = RendererRegistry.Of(engine).Renderers;
-            _opaque.Begin();
-            _opaque.End();
-            _translucent.Clear();
+            _collector.Clear();
             _shadows.Clear();
-            LastFrameDrawn = (0, 0);
             return hash.Value;
         }
         _background = _camera.BackgroundColor.ToRaylib();
@@ -108,9 +107,10 @@ internal sealed class SceneRenderer : IDisposable
         LastView = view;
         _lighting = LightingState.Of(engine, eye);
 
-        _renderers = RendererRegistry.Of(engine).Renderers;
-        Collect(Culling ? new ViewVolume(view.ViewProjection, eye, _lighting.HidingDistance(_background)) : null, eye);
-        _shadows.Prepare(_renderers, Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null, _smoothing, ref hash);
+        var registry = RendererRegistry.Of(engine);
+        _renderers = registry.Renderers;
+        _collector.Collect(registry, _smoothing, Culling ? new ViewVolume(view.ViewProjection, eye, _lighting.HidingDistance(_background)) : null, eye);
+        _shadows.Prepare(_collector.Casters, _collector.Ground, Culling ? new ViewVolume(view.ViewProjection, eye, float.PositiveInfinity) : null, _smoothing, ref hash);
 
         hash.Add(1);
         hash.Add((int)_background.R | (_background.G << 8) | (_background.B << 16));
@@ -122,8 +122,8 @@ internal sealed class SceneRenderer : IDisposable
         hash.Add(_lighting.FogColor);
         hash.Add(_lighting.FogStart);
         hash.Add(_lighting.FogEnd);
-        _opaque.AddTo(ref hash);
-        _translucent.AddTo(ref hash);
+        _collector.Opaque.AddTo(ref hash);
+        _collector.Translucent.AddTo(ref hash);
         _particles.Prepare(engine, ref hash);
         return hash.Value;
     }
@@ -145,9 +145,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetCullFace(CullFront);
 
-        var drawCalls = _opaque.DrawBackground(_materials, _width, _height, BackgroundTopMargin);
-        drawCalls += _opaque.DrawWorld(_materials);
-        drawCalls += _translucent.Draw(_materials);
+        var drawCalls = _collector.Opaque.DrawBackground(_materials, _width, _height, BackgroundTopMargin);
+        drawCalls += _collector.Opaque.DrawWorld(_materials);
+        drawCalls += _collector.Translucent.Draw(_materials);
         _shadows.Draw();
         _particles.Draw(_camera);
 
@@ -163,61 +163,5 @@ internal sealed class SceneRenderer : IDisposable
         _materials.Dispose();
         _meshes.Dispose();
         _shadows.Dispose();
-    }
-
-    /// <summary>Sorts the frame's renderers into opaque batches and the see-through queue, skipping what the view cannot show.</summary>
-    private void Collect(ViewVolume? volume, Vector3 eye)
-    {
-        _opaque.Begin();
-        _translucent.Clear();
-        var instances = 0;
-        var triangles = 0L;
-        for (var i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh)
-            {
-                continue;
-            }
-            var material = r.SharedMaterial;
-            // A renderer faded out of the way (see MeshRenderer.Alpha) goes to the see-through queue, or away.
-            var alpha = r.Alpha;
-            if (alpha <= 0.004f)
-            {
-                continue;
-            }
-            var translucent = (material?.MainColor.A ?? 1f) * alpha < 0.999f;
-            var state = RendererDrawState.Of(r);
-            var batch = translucent ? null : _opaque.For(state, mesh, material, i);
-            // Read first: it brings the transform's world matrix up to date, which the smoothed-ancestor cache keys on.
-            var bounds = r.WorldBounds;
-            // A moving renderer is drawn a little off its transform, between its physics poses: cull it there.
-            var offset = _smoothing is { } smoothing && state.SmoothedAncestor(smoothing, r.Transform) is { } smoothed ? smoothing.DrawOffsetOf(smoothed) : null;
-            if (volume is { } v)
-            {
-                var (min, max) = offset is { } o ? MeshRenderer.BoxAround(bounds, o) : bounds;
-                if (!v.MaySee(min, max, material?.IgnoresFog == true))
-                {
-                    continue;
-                }
-            }
-            instances++;
-            triangles += mesh.TriangleCount;
-            var world = r.Transform.LocalToWorldMatrix;
-            if (offset is { } drawOffset)
-            {
-                world *= drawOffset;
-            }
-            if (batch is null)
-            {
-                _translucent.Add(material ?? LitMaterials.Default, mesh, world, alpha, eye, i);
-            }
-            else
-            {
-                _opaque.Add(batch, world);
-            }
-        }
-        _opaque.End();
-        LastFrameDrawn = (instances, triangles);
     }
 }

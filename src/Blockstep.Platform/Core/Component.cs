@@ -36,11 +36,18 @@ public abstract class Component
     // Where the world registered this component among all of its components: a scan of the world's
     // components meets them in this order.
     internal long RegistrationOrder;
+    // Kept by the renderer registry for the kinds it lists: whether this one counts as shown, and whether it still
+    // stands in the registry's list.
+    internal bool Shown;
+    internal bool InShownList;
     private bool _enabled = true;
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    /// <summary>The object this component is attached to, or null before it is attached.</summary>
+    internal GameObject? AttachedObject => _gameObject;
 
     /// <summary>The transform of the object this component is attached to.</summary>
     public Transform Transform => GameObject.Transform;

@@ -65,6 +65,13 @@ public sealed class Transform
     /// </summary>
     public int SubtreeVersion { get; private set; }
 
+    /// <summary>
+    /// Increases whenever a mesh renderer on this object or on one of its direct children changes what it draws
+    /// (its mesh, material, fade or shadow): with <see cref="WorldVersion"/> and <see cref="SubtreeVersion"/> it
+    /// tells a renderer that nothing about this object's child renderers changed, without looking at each.
+    /// </summary>
+    public int RendererVersion { get; private set; }
+
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index)
     {
@@ -324,6 +331,15 @@ public sealed class Transform
         _children.Add(child);
         child.MarkSubtreeChanged();
         child.MarkWorldDirty();
+    }
+
+    internal void MarkRendererChanged()
+    {
+        RendererVersion++;
+        if (Parent is not null)
+        {
+            Parent.RendererVersion++;
+        }
     }
 
     private void MarkSubtreeChanged()

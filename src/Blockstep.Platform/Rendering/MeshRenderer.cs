@@ -9,10 +9,9 @@ namespace Blockstep.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    // The world's registry state: whether this renderer counts as shown, and whether it still stands in the list.
-    internal bool Listed;
-    internal bool InRegistry;
     private RendererRegistry? _registry;
+    private Mesh? _mesh;
+    private bool _castShadow;
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
     private float _alpha = 1f;
@@ -22,7 +21,18 @@ public sealed class MeshRenderer : Component
     private int _boundsMeshVersion;
 
     /// <summary>The geometry; nothing is drawn while it is null.</summary>
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (!ReferenceEquals(_mesh, value))
+            {
+                _mesh = value;
+                LookChanged();
+            }
+        }
+    }
 
     /// <summary>The material as assigned, possibly shared with other renderers; changing it changes them all.</summary>
     public Material? SharedMaterial
@@ -32,6 +42,7 @@ public sealed class MeshRenderer : Component
         {
             _sharedMaterial = value;
             _ownsMaterial = false;
+            LookChanged();
         }
     }
 
@@ -47,6 +58,7 @@ public sealed class MeshRenderer : Component
             {
                 _sharedMaterial = _sharedMaterial is null ? new Material($"{Name} (Instance)") : new Material(_sharedMaterial) { Name = $"{_sharedMaterial.Name} (Instance)" };
                 _ownsMaterial = true;
+                LookChanged();
             }
             return _sharedMaterial!;
         }
@@ -54,6 +66,7 @@ public sealed class MeshRenderer : Component
         {
             _sharedMaterial = value;
             _ownsMaterial = true;
+            LookChanged();
         }
     }
 
@@ -64,7 +77,15 @@ public sealed class MeshRenderer : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var alpha = Math.Clamp(value, 0f, 1f);
+            if (alpha != _alpha)
+            {
+                _alpha = alpha;
+                LookChanged();
+            }
+        }
     }
 
     /// <summary>
@@ -74,7 +95,18 @@ public sealed class MeshRenderer : Component
     public object? DrawState { get; set; }
 
     /// <summary>Whether a soft round shadow is drawn on the surface below the object.</summary>
-    public bool CastShadow { get; set; }
+    public bool CastShadow
+    {
+        get => _castShadow;
+        set
+        {
+            if (_castShadow != value)
+            {
+                _castShadow = value;
+                LookChanged();
+            }
+        }
+    }
 
     /// <summary>
     /// The smallest world-axis box around the mesh as placed by the object's transform (zero size at the
@@ -109,6 +141,9 @@ public sealed class MeshRenderer : Component
             (MathF.Abs(world.M13) * half.X) + (MathF.Abs(world.M23) * half.Y) + (MathF.Abs(world.M33) * half.Z));
         return (centre - extent, centre + extent);
     }
+
+    // Drawing keeps what it found about unchanged renderers; this tells it that this one changed.
+    private void LookChanged() => AttachedObject?.Transform.MarkRendererChanged();
 
     /// <inheritdoc />
     protected override void OnEnable() => (_registry ??= RendererRegistry.Of(Engine)).Add(this);

@@ -11,6 +11,7 @@ namespace Blockstep.Platform.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    private RendererRegistry? _registry;
     private readonly List<Particle> _particles = [];
     private RandomSource? _random;
     private float _nextBurstIn;
@@ -128,6 +129,12 @@ public sealed class ParticleSystem : Component
 
     /// <inheritdoc />
     protected override void Update() => Simulate(Time.DeltaTime);
+
+    /// <inheritdoc />
+    protected override void OnEnable() => (_registry ??= RendererRegistry.Of(Engine)).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _registry?.Remove(this);
 
     /// <summary>Advances the particles and the burst clock by <paramref name="seconds"/> of game time.</summary>
     public void Simulate(float seconds)

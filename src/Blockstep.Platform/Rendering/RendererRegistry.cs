@@ -3,15 +3,15 @@ using Blockstep.Platform.Core;
 namespace Blockstep.Platform.Rendering;
 
 /// <summary>
-/// The mesh renderers of one world that are active and enabled, kept as they are switched on and off,
-/// destroyed or moved under inactive parents, so that drawing a frame need not look through every object.
-/// They stand in the order in which the world registered them, which is the order a scan of the world's
-/// components meets them.
+/// The mesh renderers and particle systems of one world that are enabled on objects active in the hierarchy,
+/// kept as they are switched on and off, destroyed or moved under inactive parents, so that drawing a frame need
+/// not look through every object. They stand in the order in which the world registered them, which is the order
+/// a scan of the world's components meets them.
 /// </summary>
 public sealed class RendererRegistry : IEngineModule
 {
-    private readonly List<MeshRenderer> _listed = [];
-    private bool _dropped;
+    private readonly ShownComponents<MeshRenderer> _renderers = new();
+    private readonly ShownComponents<ParticleSystem> _particleSystems = new();
 
     private RendererRegistry()
     {
@@ -25,79 +25,19 @@ public sealed class RendererRegistry : IEngineModule
     }
 
     /// <summary>Increases whenever a renderer joins or leaves <see cref="Renderers"/>.</summary>
-    public int Version { get; private set; }
+    public int Version => _renderers.Version;
 
     /// <summary>Every renderer that is enabled on an object active in the hierarchy, in registration order.</summary>
-    public ListView<MeshRenderer> Renderers
-    {
-        get
-        {
-            if (_dropped)
-            {
-                _dropped = false;
-                _listed.RemoveAll(static r =>
-                {
-                    if (r.Listed)
-                    {
-                        return false;
-                    }
-                    r.InRegistry = false;
-                    return true;
-                });
-            }
-            return new ListView<MeshRenderer>(_listed);
-        }
-    }
+    public ListView<MeshRenderer> Renderers => _renderers.Items;
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.Listed)
-        {
-            return;
-        }
-        Version++;
-        renderer.Listed = true;
-        if (renderer.InRegistry)
-        {
-            // Left and came back before the list was next read: still in its place.
-            return;
-        }
-        renderer.InRegistry = true;
-        var index = _listed.Count;
-        if (index > 0 && _listed[index - 1].RegistrationOrder > renderer.RegistrationOrder)
-        {
-            index = PlaceOf(renderer.RegistrationOrder);
-        }
-        _listed.Insert(index, renderer);
-    }
+    /// <summary>Every particle system that is enabled on an object active in the hierarchy, in registration order.</summary>
+    public ListView<ParticleSystem> ParticleSystems => _particleSystems.Items;
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        if (!renderer.Listed)
-        {
-            return;
-        }
-        Version++;
-        renderer.Listed = false;
-        // Taken out when the list is next read: a frame can switch many renderers off at once (a scene unload).
-        _dropped = true;
-    }
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    private int PlaceOf(long order)
-    {
-        var (low, high) = (0, _listed.Count);
-        while (low < high)
-        {
-            var mid = (low + high) >>> 1;
-            if (_listed[mid].RegistrationOrder < order)
-            {
-                low = mid + 1;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-        return low;
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 }

@@ -127,6 +127,27 @@ public sealed class RendererRegistryTests
     }
 
     [Fact]
+    public void Particle_systems_are_listed_while_they_are_enabled_on_active_objects()
+    {
+        using var engine = new Engine();
+        var parent = engine.CreateObject("parent");
+        var a = engine.CreateObject("a", parent.Transform).AddComponent<ParticleSystem>();
+        var b = engine.CreateObject("b").AddComponent<ParticleSystem>();
+        var registry = RendererRegistry.Of(engine);
+        Assert.Equal([a, b], registry.ParticleSystems);
+
+        parent.SetActive(false);
+        Assert.Equal([b], registry.ParticleSystems);
+        b.Enabled = false;
+        parent.SetActive(true);
+        Assert.Equal([a], registry.ParticleSystems);
+        b.Enabled = true;
+        engine.Destroy(a.GameObject);
+        engine.Tick(1f / 60f);
+        Assert.Equal([b], registry.ParticleSystems);
+    }
+
+    [Fact]
     public void Each_world_keeps_its_own_renderers()
     {
         using var first = new Engine();
