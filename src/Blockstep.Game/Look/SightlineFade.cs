@@ -46,6 +46,17 @@ public sealed class SightlineFade : Component
     private LevelLayout? _layout;
     private int _containerWorldVersion = -1;
     private int _containerSubtreeVersion = -1;
+    // Decoration objects filed by the ground-plane cell of their centre, and those whose alpha is not 1 yet.
+    private readonly Dictionary<long, List<int>> _cells = [];
+    private List<int> _unsettled = [];
+    private List<int> _nextUnsettled = [];
+    private int _visit;
+
+    /// <summary>Side of a cell of the grid the decoration is filed in, metres.</summary>
+    private const float CellSize = Range;
+
+    /// <summary>Extra reach of the cells visited beyond <see cref="Range"/>, against rounding at a cell's edge.</summary>
+    private const float CellSlack = 1f;
 
     /// <summary>Makes the fade for a level scene.</summary>
     public static SightlineFade CreateIn(SceneContext ctx)
@@ -105,7 +116,6 @@ public sealed class SightlineFade : Component
         // A little more than must be seen: the lines that will matter in a moment are cleared already.
         SightLines.Targets(Engine, Layout(), _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
         var step = deltaTime / FadeSeconds;
-        var margin = new Vector3(Margin);
         // Every sight line lies inside the box around the eye and the targets: decoration clear of that box
         // crosses none of them, and the lines need not be tried one by one.
         var (reachMin, reachMax) = Reach(eye);
@@ -116,33 +126,103 @@ public sealed class SightlineFade : Component
             _turnLines.Set(from, _targets);
         }
         UpdateBounds();
-        for (var i = 0; i < _decorations.Count; i++)
+        var frame = new Frame(eye, reachMin, reachMax, turnEye is not null, turnReachMin, turnReachMax, step);
+        // Only decoration near the eye, and decoration not yet settled opaque, can change: the rest stays as it is.
+        // Each object's fade depends on nothing but its own state and the frame's lines, so the order of visits
+        // does not matter.
+        _visit++;
+        _nextUnsettled.Clear();
+        var (cellMinX, cellMinZ) = CellOf(eye - new Vector3(Range + CellSlack));
+        var (cellMaxX, cellMaxZ) = CellOf(eye + new Vector3(Range + CellSlack));
+        for (var cx = cellMinX; cx <= cellMaxX; cx++)
         {
-            ref var d = ref _states[i];
-            var near = Vector3.DistanceSquared(eye, d.Centre) < Range * Range;
-            if (!near && d.Alpha == 1f && !d.Fresh)
+            for (var cz = cellMinZ; cz <= cellMaxZ; cz++)
             {
-                // Out of range and opaque already: it stays as it is.
-                continue;
+                if (_cells.TryGetValue(Key(cx, cz), out var members))
+                {
+                    foreach (var i in members)
+                    {
+                        FadeOne(i, in frame);
+                    }
+                }
             }
-            var (min, max) = (d.Min, d.Max);
-            var (wideMin, wideMax) = (min - margin, max + margin);
-            var blocking = near
-                && ((!SightLines.ClearOf(reachMin, reachMax, wideMin, wideMax) && _lines.AnyCrosses(wideMin, wideMax))
-                    || (turnEye is not null && !SightLines.ClearOf(turnReachMin, turnReachMax, wideMin, wideMax) && _turnLines.AnyCrosses(wideMin, wideMax)));
-            var target = blocking ? FadedAlpha : 1f;
-            // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
-            // hides something already (the camera jumped into it) goes at once.
-            var alpha = d.Fresh || (blocking && _lines.AnyCrosses(min, max))
-                ? target
-                : d.Alpha < target ? MathF.Min(target, d.Alpha + step) : MathF.Max(target, d.Alpha - step);
-            if (alpha != d.Alpha || d.Fresh)
-            {
-                d.Alpha = alpha;
-                _decorations[i].SetAlpha(alpha);
-            }
-            d.Fresh = false;
         }
+        foreach (var i in _unsettled)
+        {
+            FadeOne(i, in frame);
+        }
+        (_unsettled, _nextUnsettled) = (_nextUnsettled, _unsettled);
+    }
+
+    /// <summary>What one frame's fade of every decoration object shares.</summary>
+    private readonly record struct Frame(
+        Vector3 Eye, Vector3 ReachMin, Vector3 ReachMax, bool Turning, Vector3 TurnReachMin, Vector3 TurnReachMax, float Step);
+
+    private void FadeOne(int i, in Frame frame)
+    {
+        ref var d = ref _states[i];
+        if (d.Visit == _visit)
+        {
+            return;
+        }
+        d.Visit = _visit;
+        var near = Vector3.DistanceSquared(frame.Eye, d.Centre) < Range * Range;
+        if (!near && d.Alpha == 1f && !d.Fresh)
+        {
+            // Out of range and opaque already: it stays as it is.
+            return;
+        }
+        var margin = new Vector3(Margin);
+        var (min, max) = (d.Min, d.Max);
+        var (wideMin, wideMax) = (min - margin, max + margin);
+        var blocking = near
+            && ((!SightLines.ClearOf(frame.ReachMin, frame.ReachMax, wideMin, wideMax) && _lines.AnyCrosses(wideMin, wideMax))
+                || (frame.Turning && !SightLines.ClearOf(frame.TurnReachMin, frame.TurnReachMax, wideMin, wideMax) && _turnLines.AnyCrosses(wideMin, wideMax)));
+        var target = blocking ? FadedAlpha : 1f;
+        // A decoration object seen for the first time starts where it belongs: no opaque flash. One that
+        // hides something already (the camera jumped into it) goes at once.
+        var step = frame.Step;
+        var alpha = d.Fresh || (blocking && _lines.AnyCrosses(min, max))
+            ? target
+            : d.Alpha < target ? MathF.Min(target, d.Alpha + step) : MathF.Max(target, d.Alpha - step);
+        if (alpha != d.Alpha || d.Fresh)
+        {
+            d.Alpha = alpha;
+            _decorations[i].SetAlpha(alpha);
+        }
+        d.Fresh = false;
+        if (alpha != 1f)
+        {
+            _nextUnsettled.Add(i);
+        }
+    }
+
+    /// <summary>The grid cell (on the ground plane) that <paramref name="p"/> lies in.</summary>
+    private static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>Files decoration object <paramref name="i"/> under the cell of its centre, moving it from the one it was in.</summary>
+    private void File(int i)
+    {
+        ref var d = ref _states[i];
+        var (x, z) = CellOf(d.Centre);
+        var key = Key(x, z);
+        if (d.Filed && d.Cell == key)
+        {
+            return;
+        }
+        if (d.Filed && _cells.TryGetValue(d.Cell, out var old))
+        {
+            old.Remove(i);
+        }
+        if (!_cells.TryGetValue(key, out var members))
+        {
+            _cells[key] = members = [];
+        }
+        members.Add(i);
+        d.Cell = key;
+        d.Filed = true;
     }
 
     /// <summary>Where the camera will be once the runner turns at a corner less than a few metres ahead, if one is.</summary>
@@ -193,6 +273,7 @@ public sealed class SightlineFade : Component
                 ref var d = ref _states[i];
                 (d.Min, d.Max) = (min, max);
                 d.Centre = (min + max) * 0.5f;
+                File(i);
             }
         }
         // Worked out now, the container's matrix counts any later move of it or above it in its world version.
@@ -247,6 +328,10 @@ public sealed class SightlineFade : Component
                 _states = new State[_decorations.Count];
             }
             Array.Fill(_states, new State { Alpha = 1f, Fresh = true }, 0, _decorations.Count);
+            _cells.Clear();
+            // Every object is fresh: the next fade visits them all once, and files each by its box.
+            _unsettled.Clear();
+            _unsettled.AddRange(Enumerable.Range(0, _decorations.Count));
         }
         return _decorations.Count > 0;
     }
@@ -268,6 +353,15 @@ public sealed class SightlineFade : Component
 
         /// <summary>True until the first fade has looked at it.</summary>
         public bool Fresh;
+
+        /// <summary>The grid cell it is filed under, when <see cref="Filed"/>.</summary>
+        public long Cell;
+
+        /// <summary>Whether it is filed under a cell yet (once its box is known).</summary>
+        public bool Filed;
+
+        /// <summary>The fade that last visited it (no object is faded twice in one frame).</summary>
+        public int Visit;
     }
 
     private sealed class Decoration(Transform root, MeshRenderer[] renderers)

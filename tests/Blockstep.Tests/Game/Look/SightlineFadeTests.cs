@@ -50,6 +50,29 @@ public sealed class SightlineFadeTests
         Assert.Equal(SightlineFade.FadedAlpha, Alpha(cloud), 3);
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(400f)]
+    public void A_faded_cloud_moved_far_out_of_range_clears_and_fades_again_when_it_comes_back(float away)
+    {
+        using var host = LevelWithEmptySky(out var container, out var camera, out var runner);
+        var between = (camera + runner) / 2f;
+        var cloud = host.Engine.Instantiate(LookTemplates.CreateCloud(), between, Quaternion.Identity, container);
+        host.Frame();
+        Assert.Equal(SightlineFade.FadedAlpha, Alpha(cloud), 3);
+
+        // Far beyond the range the fade watches, it still finishes fading back in.
+        cloud.Transform.Position = between + new Vector3(away, 0f, -away);
+        host.Frame();
+        Assert.InRange(Alpha(cloud), SightlineFade.FadedAlpha + 0.01f, 0.99f);
+        host.Frames(20);
+        Assert.Equal(1f, Alpha(cloud), 3);
+
+        cloud.Transform.Position = between;
+        host.Frames(20);
+        Assert.Equal(SightlineFade.FadedAlpha, Alpha(cloud), 3);
+    }
+
     /// <summary>
     /// Level 1 with its sky decoration taken away, so a test places its own clouds; the camera and the runner's
     /// middle are where the sight line runs.
