@@ -52,10 +52,13 @@ public sealed class SightlineFade : Component
     private List<int> _nextUnsettled = [];
     private int _visit;
 
-    /// <summary>Side of a cell of the grid the decoration is filed in, metres.</summary>
-    private const float CellSize = Range;
+    // Half the size of the largest decoration object's box: how far a box reaches from the centre it is filed by.
+    private Vector3 _largestHalfSize;
 
-    /// <summary>Extra reach of the cells visited beyond <see cref="Range"/>, against rounding at a cell's edge.</summary>
+    /// <summary>Side of a cell of the grid the decoration is filed in, metres.</summary>
+    private const float CellSize = 8f;
+
+    /// <summary>Extra reach of the cells visited, against rounding at a cell's edge.</summary>
     private const float CellSlack = 1f;
 
     /// <summary>Makes the fade for a level scene.</summary>
@@ -116,6 +119,7 @@ public sealed class SightlineFade : Component
         // A little more than must be seen: the lines that will matter in a moment are cleared already.
         SightLines.Targets(Engine, Layout(), _targets, SightLines.PathAhead + 4f, obstacles: 2, obstacleRange: Range);
         var step = deltaTime / FadeSeconds;
+        var margin = new Vector3(Margin);
         // Every sight line lies inside the box around the eye and the targets: decoration clear of that box
         // crosses none of them, and the lines need not be tried one by one.
         var (reachMin, reachMax) = Reach(eye);
@@ -127,22 +131,40 @@ public sealed class SightlineFade : Component
         }
         UpdateBounds();
         var frame = new Frame(eye, reachMin, reachMax, turnEye is not null, turnReachMin, turnReachMax, step);
-        // Only decoration near the eye, and decoration not yet settled opaque, can change: the rest stays as it is.
-        // Each object's fade depends on nothing but its own state and the frame's lines, so the order of visits
-        // does not matter.
+        // Only decoration whose widened box meets the box around the sight lines can be in their way, and only
+        // that and decoration not yet settled opaque can change: the rest stays as it is. Each object's fade
+        // depends on nothing but its own state and the frame's lines, so the order of visits does not matter.
         _visit++;
         _nextUnsettled.Clear();
-        var (cellMinX, cellMinZ) = CellOf(eye - new Vector3(Range + CellSlack));
-        var (cellMaxX, cellMaxZ) = CellOf(eye + new Vector3(Range + CellSlack));
-        for (var cx = cellMinX; cx <= cellMaxX; cx++)
+        var reach = _largestHalfSize + margin + new Vector3(SightLines.ClearGap + CellSlack);
+        var low = Vector3.Min(reachMin, turnReachMin) - reach;
+        var high = Vector3.Max(reachMax, turnReachMax) + reach;
+        var cellsAcross = (MathF.Floor(high.X / CellSize) - MathF.Floor(low.X / CellSize) + 1f) * (MathF.Floor(high.Z / CellSize) - MathF.Floor(low.Z / CellSize) + 1f);
+        if (!(cellsAcross <= _cells.Count))
         {
-            for (var cz = cellMinZ; cz <= cellMaxZ; cz++)
+            // The lines reach over more cells than are filled (or some box is absurd): visit every object.
+            foreach (var members in _cells.Values)
             {
-                if (_cells.TryGetValue(Key(cx, cz), out var members))
+                foreach (var i in members)
                 {
-                    foreach (var i in members)
+                    FadeOne(i, in frame);
+                }
+            }
+        }
+        else
+        {
+            var (cellMinX, cellMinZ) = CellOf(low);
+            var (cellMaxX, cellMaxZ) = CellOf(high);
+            for (var cx = cellMinX; cx <= cellMaxX; cx++)
+            {
+                for (var cz = cellMinZ; cz <= cellMaxZ; cz++)
+                {
+                    if (_cells.TryGetValue(Key(cx, cz), out var members))
                     {
-                        FadeOne(i, in frame);
+                        foreach (var i in members)
+                        {
+                            FadeOne(i, in frame);
+                        }
                     }
                 }
             }
@@ -273,6 +295,7 @@ public sealed class SightlineFade : Component
                 ref var d = ref _states[i];
                 (d.Min, d.Max) = (min, max);
                 d.Centre = (min + max) * 0.5f;
+                _largestHalfSize = Vector3.Max(_largestHalfSize, (max - min) * 0.5f);
                 File(i);
             }
         }
@@ -329,6 +352,7 @@ public sealed class SightlineFade : Component
             }
             Array.Fill(_states, new State { Alpha = 1f, Fresh = true }, 0, _decorations.Count);
             _cells.Clear();
+            _largestHalfSize = Vector3.Zero;
             // Every object is fresh: the next fade visits them all once, and files each by its box.
             _unsettled.Clear();
             _unsettled.AddRange(Enumerable.Range(0, _decorations.Count));
