@@ -95,105 +95,11 @@ internal static class PreferenceFile
     }
 
     /// <summary>Parses a whole file; on any damage returns false with a short description and no entries.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceEntry> entries, out string problem)
-    {
-        entries = [];
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException ex)
-        {
-            problem = "not valid JSON: " + ex.Message;
-            return false;
-        }
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceEntry> entries, out string problem) =>
+        PreferenceFileReader.TryRead(bytes.Span, out entries, out problem);
 
-        using (document)
-        {
-            var parsed = new Dictionary<string, PreferenceEntry>();
-            if (!TryReadRoot(document.RootElement, parsed, out problem))
-            {
-                return false;
-            }
-
-            entries = parsed;
-            return true;
-        }
-    }
-
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, PreferenceEntry> entries, out string problem)
-    {
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            problem = "the top level is not an object";
-            return false;
-        }
-
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-            || !version.TryGetInt32(out var number) || number != Version)
-        {
-            problem = "missing or unknown \"version\"";
-            return false;
-        }
-
-        return TryReadSection(root, "ints", PreferenceKind.Int, entries, out problem)
-            && TryReadSection(root, "floats", PreferenceKind.Float, entries, out problem)
-            && TryReadSection(root, "strings", PreferenceKind.String, entries, out problem);
-    }
-
-    private static bool TryReadSection(
-        JsonElement root, string name, PreferenceKind kind, Dictionary<string, PreferenceEntry> entries, out string problem)
-    {
-        problem = string.Empty;
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return true;
-        }
-
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            problem = $"\"{name}\" is not an object";
-            return false;
-        }
-
-        foreach (var property in section.EnumerateObject())
-        {
-            if (!TryReadValue(property.Value, kind, out var entry))
-            {
-                problem = $"the value of \"{property.Name}\" in \"{name}\" has the wrong type";
-                return false;
-            }
-
-            entries[property.Name] = entry;
-        }
-
-        return true;
-    }
-
-    private static bool TryReadValue(JsonElement value, PreferenceKind kind, out PreferenceEntry entry)
-    {
-        entry = default;
-        switch (kind)
-        {
-            case PreferenceKind.Int when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                entry = PreferenceEntry.OfInt(i);
-                return true;
-            case PreferenceKind.Float when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
-                entry = PreferenceEntry.OfFloat(f);
-                return true;
-            case PreferenceKind.Float when value.ValueKind == JsonValueKind.String && TryParseSpecialFloat(value.GetString(), out var special):
-                entry = PreferenceEntry.OfFloat(special);
-                return true;
-            case PreferenceKind.String when value.ValueKind == JsonValueKind.String:
-                entry = PreferenceEntry.OfString(value.GetString() ?? string.Empty);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static bool TryParseSpecialFloat(string? text, out float value)
+    /// <summary>Reads the texts NaN and the infinities are written as.</summary>
+    internal static bool TryParseSpecialFloat(string? text, out float value)
     {
         switch (text)
         {

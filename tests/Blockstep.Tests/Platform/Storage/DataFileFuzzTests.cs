@@ -78,6 +78,26 @@ public sealed class DataFileFuzzTests
     public void Mutated_preference_files_load_or_are_damaged() => Check(s_validPrefs, PreferenceFile.Parse);
 
     [Fact]
+    public void Mutated_preference_files_read_as_the_document_reader_reads_them() =>
+        Gen.Select(s_validPrefs, s_mutations).Sample((bytes, mutate) =>
+        {
+            var damaged = mutate(bytes);
+            var read = SafeFile.Parse(damaged, PreferenceFile.Parse);
+            if (PreferenceFileReaderTests.HasUndecodableTopLevelName(damaged))
+            {
+                // Damage wherever it stands; the document reader let some places pass.
+                Assert.False(read.IsOk);
+                return;
+            }
+            var reference = DocumentPreferenceReader.Read(damaged);
+            Assert.True(read.IsOk == reference is not null, $"the readers disagree ({read.Problem}) on {Encoding.UTF8.GetString(damaged)}");
+            if (reference is not null)
+            {
+                PreferenceFileReaderTests.AssertSameEntries(reference, read.Value!);
+            }
+        }, iter: s_iterations);
+
+    [Fact]
     public void Mutated_leaderboard_files_load_or_are_damaged() => Check(s_validLeaderboard, bytes => GameServicesFile.Parse(bytes, 1000));
 
     [Fact]
