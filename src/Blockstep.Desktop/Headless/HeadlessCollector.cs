@@ -10,7 +10,9 @@ namespace Blockstep.Desktop.Headless;
 /// the server collector, with its heap-count adaptation off: the adapting collector starts from one heap with a small
 /// budget and collects far more often (over every scene on 8 threads 8–15 % more processor time in two tries). The
 /// collector's settings are read only when the runtime starts, so headless play starts the same program again, in
-/// place (same process, same arguments, same output), with them. An environment that says otherwise already is left
+/// place (same process, same arguments, same output), with them, and with methods counted for their optimised
+/// recompile from the first call (the window keeps the runtime's pause before counting, which spares its start the
+/// recompiling). An environment that says otherwise already is left
 /// as it is.
 /// </summary>
 internal static partial class HeadlessCollector
@@ -20,6 +22,13 @@ internal static partial class HeadlessCollector
 
     /// <summary>The runtime's switch for the server collector's heap count (hexadecimal).</summary>
     public const string HeapCountVariable = "DOTNET_GCHeapCount";
+
+    /// <summary>
+    /// The runtime's pause (in milliseconds) before it counts calls for a method's optimised recompile. Headless play
+    /// counts from the first call (0): on many threads it would otherwise run its first levels in slow first-pass
+    /// code for seconds. The window keeps the runtime's pause, so that its start is not slowed by recompiling.
+    /// </summary>
+    public const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
 
     /// <summary>The runtime's switch for the server collector (1) instead of the workstation one.</summary>
     public const string ServerVariable = "DOTNET_gcServer";
@@ -60,6 +69,7 @@ internal static partial class HeadlessCollector
         var entries = new List<string>(variables.Count + 2);
         var heapsSet = false;
         var serverSet = false;
+        var delaySet = false;
         foreach (DictionaryEntry entry in variables)
         {
             var name = (string)entry.Key;
@@ -69,6 +79,7 @@ internal static partial class HeadlessCollector
             }
             heapsSet |= name is HeapCountVariable or "COMPlus_GCHeapCount";
             serverSet |= name is ServerVariable or "COMPlus_gcServer";
+            delaySet |= name is CallCountingDelayVariable or "COMPlus_TC_CallCountingDelayMs";
             entries.Add($"{name}={entry.Value}");
         }
         if (!serverSet)
@@ -78,6 +89,10 @@ internal static partial class HeadlessCollector
         if (!heapsSet)
         {
             entries.Add(string.Create(CultureInfo.InvariantCulture, $"{HeapCountVariable}={heaps:x}"));
+        }
+        if (!delaySet)
+        {
+            entries.Add(CallCountingDelayVariable + "=0");
         }
         entries.Add(AdaptationVariable + "=0");
         return [.. entries];
