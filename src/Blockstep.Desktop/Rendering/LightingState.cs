@@ -19,7 +19,7 @@ internal readonly record struct LightingState(
     public static LightingState Of(Engine engine, Vector3 eye)
     {
         var settings = RenderSettings.Of(engine);
-        var light = Light.Main(engine);
+        var light = RendererRegistry.Of(engine).MainLight;
         var direction = light is null ? Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)) : light.Transform.Forward;
         var color = light is null ? Vector3.One * 0.6f : light.Color.ToVector3() * light.Intensity;
         var (fogStart, fogEnd) = settings.FogEnabled ? (settings.FogStart, Math.Max(settings.FogEnd, settings.FogStart + 0.001f)) : (1e9f, 2e9f);

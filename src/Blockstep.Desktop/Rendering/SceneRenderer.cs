@@ -84,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     public ulong Prepare(Engine engine, int width, int height, float shakeStrength)
     {
         var hash = new FrameHash();
-        _camera = GameCamera.Main(engine);
+        _camera = RendererRegistry.Of(engine).MainCamera;
         (_width, _height) = (width, height);
         _particles.Clear();
         // Moving things, the camera among them, are drawn between their last two physics poses.

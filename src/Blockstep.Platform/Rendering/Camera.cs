@@ -8,6 +8,8 @@ namespace Blockstep.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    private RendererRegistry? _registry;
+
     /// <summary>The colour behind everything (the sky).</summary>
     public Color BackgroundColor { get; set; } = new(0.75f, 0.85f, 1f);
 
@@ -26,6 +28,12 @@ public sealed class Camera : Component
         ArgumentNullException.ThrowIfNull(engine);
         return engine.FindEnabledObjectOfType<Camera>();
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => (_registry ??= RendererRegistry.Of(Engine)).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _registry?.Remove(this);
 
     /// <inheritdoc />
     protected override void CopyFrom(Component source, CloneRemap remap)

@@ -5,6 +5,8 @@ namespace Blockstep.Platform.Rendering;
 /// <summary>A directional light shining along its object's forward (+z) axis; the first active one lights the scene.</summary>
 public sealed class Light : Component
 {
+    private RendererRegistry? _registry;
+
     /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -17,6 +19,12 @@ public sealed class Light : Component
         ArgumentNullException.ThrowIfNull(engine);
         return engine.FindEnabledObjectOfType<Light>();
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => (_registry ??= RendererRegistry.Of(Engine)).Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _registry?.Remove(this);
 
     /// <inheritdoc />
     protected override void CopyFrom(Component source, CloneRemap remap)

@@ -132,7 +132,7 @@ public sealed class MotionSmoothing : IEngineModule
                 }
             }
         }
-        if (Camera.Main(_engine) is { } camera)
+        if (RendererRegistry.Of(_engine).MainCamera is { } camera)
         {
             Record(camera.Transform);
         }

@@ -12,6 +12,7 @@ public sealed class RendererRegistryTests
     public static TheoryData<string> Changes => new()
     {
         "nothing",
+        "disable the first camera and the light",
         "disable a renderer",
         "disable and enable again in one frame",
         "disable, enable in a later frame",
@@ -41,12 +42,20 @@ public sealed class RendererRegistryTests
         var c = Renderer(engine, "c", null);
         var hidden = engine.CreateObject("hidden");
         hidden.SetActive(false);
+        // Cameras and lights ride along: the first shown one of each is the world's main one.
+        a.GameObject.AddComponent<Camera>();
+        c.GameObject.AddComponent<Camera>();
+        b.GameObject.AddComponent<Light>();
         var registry = RendererRegistry.Of(engine);
         engine.Tick(1f / 60f);
 
         switch (change)
         {
             case "nothing":
+                break;
+            case "disable the first camera and the light":
+                a.GameObject.GetComponent<Camera>()!.Enabled = false;
+                b.GameObject.GetComponent<Light>()!.Enabled = false;
                 break;
             case "disable a renderer":
                 b.Enabled = false;
@@ -121,9 +130,16 @@ public sealed class RendererRegistryTests
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
-        Assert.Equal(Scan(engine), registry.Renderers);
+        AssertAsScanned(engine, registry);
         engine.Tick(1f / 60f);
+        AssertAsScanned(engine, registry);
+    }
+
+    private static void AssertAsScanned(Engine engine, RendererRegistry registry)
+    {
         Assert.Equal(Scan(engine), registry.Renderers);
+        Assert.Same(Camera.Main(engine), registry.MainCamera);
+        Assert.Same(Light.Main(engine), registry.MainLight);
     }
 
     [Fact]
