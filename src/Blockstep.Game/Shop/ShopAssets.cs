@@ -14,8 +14,7 @@ public static class ShopAssets
 
     private static readonly Lazy<Texture2D[]> s_stairTextures = new(static () => [.. Blocks.StairTextures.CreateAll().Select(static t => t.Freeze())]);
     private static readonly Lazy<Sprite[]> s_stairSprites = new(() => [.. s_stairTextures.Value.Select(static t => new Sprite(t.Name, t))]);
-    private static readonly Lazy<Sprite[]> s_portraits = new(() =>
-        [.. CharacterCatalog.All.Select(static look => CharacterPortrait.Render(CharacterFactory.Create(look), look.Name, PortraitSize).Freeze())]);
+    private static readonly Lazy<Sprite[]> s_portraits = new(static () => RenderPortraits(CharacterCatalog.All));
 
     /// <summary>The stair textures, by item number - 1; each named by its item name.</summary>
     public static Texture2D[] StairTextures => s_stairTextures.Value;
@@ -25,4 +24,15 @@ public static class ShopAssets
 
     /// <summary>The characters' portraits, by item number - 1; each named by the character's item name.</summary>
     public static Sprite[] Portraits => s_portraits.Value;
+
+    /// <summary>
+    /// Renders the portraits of <paramref name="looks"/>, side by side on the thread pool: each is a good part of a
+    /// hundredth of a second of drawing, and the boot waits for all of them.
+    /// </summary>
+    internal static Sprite[] RenderPortraits(IReadOnlyList<CharacterLook> looks)
+    {
+        var portraits = new Sprite[looks.Count];
+        Parallel.For(0, looks.Count, i => portraits[i] = CharacterPortrait.Render(CharacterFactory.Create(looks[i]), looks[i].Name, PortraitSize).Freeze());
+        return portraits;
+    }
 }
