@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Blockstep.Desktop.Rendering;
@@ -9,7 +8,7 @@ namespace Blockstep.Desktop.Rendering;
 /// word under a mask, about a tenth of its whole frame on a busy level. Nothing draws with the stencil, so
 /// clearing it too changes no pixel and lets the clear fill whole words.
 /// </summary>
-internal static partial class FrameClear
+internal static class FrameClear
 {
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
@@ -24,10 +23,10 @@ internal static partial class FrameClear
             try
             {
                 Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-                GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+                SystemGl.Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
                 return;
             }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            catch (Exception ex) when (SystemGl.IsMissing(ex))
             {
                 // No system GL library under that name: raylib's clear does the same, a little slower.
                 s_direct = false;
@@ -35,7 +34,4 @@ internal static partial class FrameClear
         }
         Raylib.ClearBackground(color);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void GlClear(uint mask);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Blockstep.Desktop.Rendering;
 
 /// <summary>
@@ -7,21 +5,18 @@ namespace Blockstep.Desktop.Rendering;
 /// built-in functions, several megabytes, for as long as the context lives. Releasing it changes no compiled
 /// program; a shader compiled later has it made again.
 /// </summary>
-internal static partial class ShaderCompiler
+internal static class ShaderCompiler
 {
     /// <summary>Lets the driver free the compiler's working data (on the window's thread, with its context current).</summary>
     public static void Release()
     {
         try
         {
-            ReleaseShaderCompiler();
+            SystemGl.ReleaseShaderCompiler();
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (SystemGl.IsMissing(ex))
         {
             // No desktop GL library to call: nothing is released.
         }
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glReleaseShaderCompiler")]
-    private static partial void ReleaseShaderCompiler();
 }

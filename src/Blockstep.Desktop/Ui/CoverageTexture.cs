@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Blockstep.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Blockstep.Desktop.Ui;
@@ -9,7 +9,7 @@ namespace Blockstep.Desktop.Ui;
 /// memory. Where the swizzle cannot be set (no desktop GL library to call), the atlas goes up as grey-and-alpha
 /// texels instead.
 /// </summary>
-internal static partial class CoverageTexture
+internal static class CoverageTexture
 {
     private const int GlTexture2D = 0x0DE1;
     private const int GlTextureSwizzleRgba = 0x8E46;
@@ -38,10 +38,10 @@ internal static partial class CoverageTexture
         try
         {
             Rlgl.EnableTexture(id);
-            TexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            SystemGl.TexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
             return true;
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (SystemGl.IsMissing(ex))
         {
             return false;
         }
@@ -65,7 +65,4 @@ internal static partial class CoverageTexture
             return Raylib.LoadTextureFromImage(image);
         }
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
-    private static unsafe partial void TexParameteriv(int target, int name, int* values);
 }
