@@ -96,8 +96,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             AudioOpening = Task.Run(() => new RaylibAudioOutput(options.Log)),
             // Only the glyphs' atlases wait for the window.
             FontsRasterising = Task.Run(() => FontSet.Rasterise()),
-            // Finding the mouse button hook's way in reads raylib's whole file.
-            HookFinding = Task.Run(MouseButtonHook.FindHandlerSetter),
+            // Finding the window library's hooks reads raylib's whole file.
+            HookFinding = Task.Run(WindowCallbackSetters.Find),
         };
     }
 
@@ -205,9 +205,14 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var audioOutput = beside.AudioOpening.GetAwaiter().GetResult();
         using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
-        if (!MouseButtonHook.Install(beside.HookFinding.GetAwaiter().GetResult()))
+        var hooks = beside.HookFinding.GetAwaiter().GetResult();
+        if (!MouseButtonHook.Install(hooks.MouseButton))
         {
             log.Debug("The mouse button hook is not available in this raylib: a click shorter than a frame may be missed");
+        }
+        if (!WindowRefreshHook.Install(hooks.Refresh))
+        {
+            log.Debug("The window refresh hook is not available in this raylib: a window shown again over an unchanged picture stays dark until something moves");
         }
         if (!fonts.IsSystemFont)
         {
@@ -239,7 +244,9 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 engine.SetPaused(!focused);
                 shown = null;
             }
-            if (Raylib.IsWindowResized())
+            // The window was resized, or shown again after its picture was lost (the hook hears that as the previous
+            // frame read the window's events).
+            if (Raylib.IsWindowResized() || WindowRefreshHook.TakeLost())
             {
                 shown = null;
             }
@@ -295,6 +302,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                 if (DrawnFrames == 1)
                 {
                     log.Info($"First frame shown {ProcessAge.Milliseconds():F0} ms after start");
+                    // The window's first showing asks for a picture too, heard only after the frame that gives it.
+                    WindowRefreshHook.TakeLost();
                 }
             }
             else
@@ -350,7 +359,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
         internal required Task<RasterisedFonts> FontsRasterising { get; init; }
 
-        internal required Task<nint?> HookFinding { get; init; }
+        internal required Task<WindowCallbackSetters> HookFinding { get; init; }
     }
 
     /// <summary>The booted world and the services the window owns for it; disposing saves the world.</summary>

@@ -7,7 +7,7 @@ namespace Blockstep.Desktop.Input;
 /// <summary>
 /// Finds functions that a loaded shared library (64-bit little-endian ELF) carries in its full symbol table but
 /// does not export. raylib links its window library in statically and exports none of its functions; the few
-/// the game needs (the mouse button hook) are reached through their offset from a function raylib does export.
+/// the game needs (its mouse button and window refresh hooks) are reached through their offset from a function raylib does export.
 /// Both must be functions defined in the library's own full symbol table (a stripped library has none), and the
 /// library is found from the exported function's loaded address. Anything unexpected gives no answer, not a guess.
 /// </summary>
@@ -22,24 +22,35 @@ internal static class LibrarySymbols
     /// the loaded address of its exported function <paramref name="exportedName"/>; null when it cannot be found
     /// for sure.
     /// </summary>
-    public static nint? Find(nint exportedAddress, string exportedName, string wanted)
+    public static nint? Find(nint exportedAddress, string exportedName, string wanted) =>
+        FindAll(exportedAddress, exportedName, [wanted])[0];
+
+    /// <summary>
+    /// The addresses of several functions of the same library, reading its file once: one entry for each of
+    /// <paramref name="wanted"/>, in order, null for each that cannot be found for sure.
+    /// </summary>
+    public static nint?[] FindAll(nint exportedAddress, string exportedName, IReadOnlyList<string> wanted)
     {
+        var found = new nint?[wanted.Count];
         if (!OperatingSystem.IsLinux() || exportedAddress == 0 || MappedFile(exportedAddress) is not { } path)
         {
-            return null;
+            return found;
         }
         try
         {
-            var values = FunctionValues(File.ReadAllBytes(path), exportedName, wanted);
-            if (values is not { } v)
+            var elf = File.ReadAllBytes(path);
+            for (var i = 0; i < wanted.Count; i++)
             {
-                return null;
+                if (FunctionValues(elf, exportedName, wanted[i]) is { } v)
+                {
+                    found[i] = exportedAddress - (nint)v.Exported + (nint)v.Wanted;
+                }
             }
-            return exportedAddress - (nint)v.Exported + (nint)v.Wanted;
+            return found;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or ArgumentException)
         {
-            return null;
+            return new nint?[wanted.Count];
         }
     }
 

@@ -27,22 +27,9 @@ internal static unsafe class MouseButtonHook
     public static bool IsInstalled { get; private set; }
 
     /// <summary>
-    /// Finds the window library's function that sets the mouse button handler, or null when this build of raylib
-    /// does not carry it. Reads raylib's file and needs no window, so it runs on a worker while the window opens.
-    /// </summary>
-    public static nint? FindHandlerSetter()
-    {
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "PollInputEvents", out var exported))
-        {
-            return null;
-        }
-        return LibrarySymbols.Find(exported, "PollInputEvents", "glfwSetMouseButtonCallback");
-    }
-
-    /// <summary>
-    /// Puts the hook in front of raylib's handler of the open window, through the function
-    /// <see cref="FindHandlerSetter"/> found; false without it or without a window (then nothing changes).
+    /// Puts the hook in front of raylib's handler of the open window, through the window library's function that
+    /// sets it (<see cref="WindowCallbackSetters.MouseButton"/>); false without it or without a window (then
+    /// nothing changes).
     /// </summary>
     public static bool Install(nint? handlerSetter)
     {

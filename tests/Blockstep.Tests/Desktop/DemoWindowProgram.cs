@@ -41,9 +41,10 @@ public static class DemoWindowProgram
         {
             return ShopWindowProgram.Run(args[1], args[2], args[3]);
         }
-        if (args.Length == 4 && args[0] == "--idle-window")
+        if (args is ["--idle-window", var frames, var moveAt, var hideAt, var idleFolder])
         {
-            return IdleWindowProgram.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            return IdleWindowProgram.Run(int.Parse(frames, invariant), int.Parse(moveAt, invariant), int.Parse(hideAt, invariant), idleFolder);
         }
         if (args.Length == 6 && args[0] == "--culling")
         {

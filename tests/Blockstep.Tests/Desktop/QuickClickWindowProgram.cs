@@ -23,7 +23,7 @@ public static class QuickClickWindowProgram
 
     public static int Run(string shot, string dataFolder)
     {
-        XServerClicks? clicks = null;
+        XServerWindow? clicks = null;
         var state = new Dictionary<string, int> { ["shop"] = 0, ["closed"] = 0, ["start"] = 0, ["laid"] = -1 };
         var laidBefore = 0;
         var host = new DesktopHost(new DesktopHostOptions
@@ -38,7 +38,7 @@ public static class QuickClickWindowProgram
                 switch (frame)
                 {
                     case 10:
-                        clicks = XServerClicks.ForRaylibWindow() ?? throw new InvalidOperationException("No X window to click.");
+                        clicks = XServerWindow.ForRaylibWindow() ?? throw new InvalidOperationException("No X window to click.");
                         clicks.MoveTo(Pixel(engine, ShopScreenBuilder.ShopButtonName));
                         break;
                     case 14:
@@ -87,7 +87,7 @@ public static class QuickClickWindowProgram
         return ((int)at.X, (int)at.Y);
     }
 
-    private static void MoveTo(this XServerClicks clicks, (int X, int Y) at) => clicks.MoveTo(at.X, at.Y);
+    private static void MoveTo(this XServerWindow clicks, (int X, int Y) at) => clicks.MoveTo(at.X, at.Y);
 
-    private static void Click(this XServerClicks clicks, (int X, int Y) at) => clicks.Click(at.X, at.Y);
+    private static void Click(this XServerWindow clicks, (int X, int Y) at) => clicks.Click(at.X, at.Y);
 }

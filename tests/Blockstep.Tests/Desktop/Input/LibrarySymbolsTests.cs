@@ -6,15 +6,17 @@ public sealed class LibrarySymbolsTests
 {
     private static readonly string s_raylib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
-    [Fact]
-    public void The_shipped_raylib_carries_the_window_library_s_mouse_button_hook_beside_its_exports()
+    [Theory]
+    [InlineData("glfwSetMouseButtonCallback", "glfwSetMouseButton")]
+    [InlineData("glfwSetWindowRefreshCallback", "glfwSetWindowRefresh")]
+    public void The_shipped_raylib_carries_the_window_library_s_hook_setters_beside_its_exports(string setter, string prefix)
     {
         Assert.True(File.Exists(s_raylib), s_raylib);
-        var values = LibrarySymbols.FunctionValues(File.ReadAllBytes(s_raylib), "PollInputEvents", "glfwSetMouseButtonCallback");
+        var values = LibrarySymbols.FunctionValues(File.ReadAllBytes(s_raylib), "PollInputEvents", setter);
         Assert.NotNull(values);
         Assert.NotEqual(values.Value.Exported, values.Value.Wanted);
         // A name is matched whole, never as the start of a longer one.
-        Assert.Null(LibrarySymbols.FunctionValues(File.ReadAllBytes(s_raylib), "PollInputEvents", "glfwSetMouseButton"));
+        Assert.Null(LibrarySymbols.FunctionValues(File.ReadAllBytes(s_raylib), "PollInputEvents", prefix));
     }
 
     [Theory]
@@ -45,6 +47,7 @@ public sealed class LibrarySymbolsTests
     {
         Assert.Null(LibrarySymbols.Find(0, "PollInputEvents", "glfwSetMouseButtonCallback"));
         Assert.Null(LibrarySymbols.Find(1, "PollInputEvents", "glfwSetMouseButtonCallback"));
+        Assert.Equal([null, null], LibrarySymbols.FindAll(1, "PollInputEvents", ["glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback"]));
     }
 
     private static byte[] WithSections(byte[] elf, ulong at, ushort count)

@@ -5,11 +5,12 @@ using Raylib_cs;
 namespace Blockstep.Tests.Desktop;
 
 /// <summary>
-/// Clicks the game's own window through the X server, from inside the game's process: the pointer is moved
+/// Plays with the game's own window through the X server, from inside the game's process: the pointer is moved
 /// there for real, and a press and its release are sent together, so they reach the window in one batch of
-/// events, as a touchpad tap or a scripted click does.
+/// events, as a touchpad tap or a scripted click does; the window can be hidden and shown again, as a desktop
+/// does when it is minimised and restored.
 /// </summary>
-internal sealed unsafe partial class XServerClicks : IDisposable
+internal sealed unsafe partial class XServerWindow : IDisposable
 {
     private const int ButtonPress = 4;
     private const int ButtonRelease = 5;
@@ -21,7 +22,7 @@ internal sealed unsafe partial class XServerClicks : IDisposable
     private readonly nuint _window;
     private readonly nuint _root;
 
-    private XServerClicks(nint display, nuint window)
+    private XServerWindow(nint display, nuint window)
     {
         _display = display;
         _window = window;
@@ -29,7 +30,7 @@ internal sealed unsafe partial class XServerClicks : IDisposable
     }
 
     /// <summary>A connection to the X server of the open raylib window; null when there is no X window.</summary>
-    public static XServerClicks? ForRaylibWindow()
+    public static XServerWindow? ForRaylibWindow()
     {
         if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, "PollInputEvents", out var exported)
@@ -39,7 +40,7 @@ internal sealed unsafe partial class XServerClicks : IDisposable
         }
         var window = ((delegate* unmanaged[Cdecl]<nint, nuint>)getWindow)((nint)Raylib.GetWindowHandle());
         var display = OpenDisplay(0);
-        return window == 0 || display == 0 ? null : new XServerClicks(display, window);
+        return window == 0 || display == 0 ? null : new XServerWindow(display, window);
     }
 
     /// <summary>Moves the pointer to a window position in pixels.</summary>
@@ -55,6 +56,20 @@ internal sealed unsafe partial class XServerClicks : IDisposable
         Send(ButtonPress, ButtonPressMask, x, y, 0);
         Send(ButtonRelease, ButtonReleaseMask, x, y, Button1Mask);
         _ = Flush(_display);
+    }
+
+    /// <summary>Takes the window off the screen (its picture is lost) and waits until the server has done it.</summary>
+    public void Hide()
+    {
+        _ = UnmapWindow(_display, _window);
+        _ = Sync(_display, 0);
+    }
+
+    /// <summary>Puts the window back on the screen and waits until the server has done it.</summary>
+    public void Show()
+    {
+        _ = MapWindow(_display, _window);
+        _ = Sync(_display, 0);
     }
 
     public void Dispose() => _ = CloseDisplay(_display);
@@ -90,6 +105,15 @@ internal sealed unsafe partial class XServerClicks : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XSendEvent")]
     private static partial int SendEvent(nint display, nuint window, int propagate, nint mask, byte* e);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XUnmapWindow")]
+    private static partial int UnmapWindow(nint display, nuint window);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XMapWindow")]
+    private static partial int MapWindow(nint display, nuint window);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
+    private static partial int Sync(nint display, int discard);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XFlush")]
     private static partial int Flush(nint display);
