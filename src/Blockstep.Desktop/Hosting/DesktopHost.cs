@@ -97,7 +97,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             // Only the glyphs' atlases wait for the window.
             FontsRasterising = Task.Run(() => FontSet.Rasterise()),
             // Finding the window library's hooks reads raylib's whole file.
-            HookFinding = Task.Run(WindowCallbackSetters.Find),
+            HookFinding = Task.Run(WindowLibraryFunctions.Find),
         };
     }
 
@@ -206,13 +206,18 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();
         var hooks = beside.HookFinding.GetAwaiter().GetResult();
-        if (!MouseButtonHook.Install(hooks.MouseButton))
+        if (!MouseButtonHook.Install(hooks.MouseButtonSetter))
         {
             log.Debug("The mouse button hook is not available in this raylib: a click shorter than a frame may be missed");
         }
-        if (!WindowRefreshHook.Install(hooks.Refresh))
+        if (!WindowRefreshHook.Install(hooks.RefreshSetter))
         {
             log.Debug("The window refresh hook is not available in this raylib: a window shown again over an unchanged picture stays dark until something moves");
+        }
+        var events = WindowEventWait.ForWindow(hooks.X11Display);
+        if (!events.ListensForEvents)
+        {
+            log.Debug("The window's X connection is not available: in the background the window wakes only ten times a second");
         }
         if (!fonts.IsSystemFont)
         {
@@ -330,7 +335,14 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             {
                 break;
             }
-            pacer.WaitForNextFrame(focused ? options.TargetFps : options.BackgroundFps);
+            if (focused)
+            {
+                pacer.WaitForNextFrame(options.TargetFps);
+            }
+            else
+            {
+                pacer.WaitForNextFrame(options.BackgroundFps, time => WaitInBackground(events, time));
+            }
         }
         log.Debug($"Drew {DrawnFrames} of {frame} frames");
         if (_quitSignal is { } signal)
@@ -346,6 +358,26 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         return 0;
     }
 
+    /// <summary>
+    /// Waits out a slow background frame, but comes back at once when the window needs the loop: focused, shown or
+    /// minimised, resized, its picture lost, or closed. Events that change none of that (the pointer passing over
+    /// the window) are read and waited past.
+    /// </summary>
+    private static void WaitInBackground(WindowEventWait events, TimeSpan time)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        bool minimised = Raylib.IsWindowMinimized();
+        while (events.Wait(System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), until)))
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.WindowShouldClose() || Raylib.IsWindowFocused() || (bool)Raylib.IsWindowMinimized() != minimised
+                || Raylib.IsWindowResized() || WindowRefreshHook.IsLost)
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>What <see cref="Start"/> set going beside the window's opening, for the run in the window.</summary>
     public sealed class Beside
     {
@@ -359,7 +391,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
 
         internal required Task<RasterisedFonts> FontsRasterising { get; init; }
 
-        internal required Task<WindowCallbackSetters> HookFinding { get; init; }
+        internal required Task<WindowLibraryFunctions> HookFinding { get; init; }
     }
 
     /// <summary>The booted world and the services the window owns for it; disposing saves the world.</summary>

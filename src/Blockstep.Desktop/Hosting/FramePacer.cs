@@ -21,7 +21,14 @@ internal sealed class FramePacer
     }
 
     /// <summary>Sleeps until the next frame at <paramref name="fps"/> frames a second is due; 0 does not wait.</summary>
-    public void WaitForNextFrame(int fps)
+    public void WaitForNextFrame(int fps) => WaitForNextFrame(fps, Thread.Sleep);
+
+    /// <summary>
+    /// Waits through <paramref name="wait"/> until the next frame at <paramref name="fps"/> frames a second is due;
+    /// 0 does not wait. A wait that ends early (for something the loop must see at once) makes no later frame come
+    /// sooner: the frame after it is due a whole frame later.
+    /// </summary>
+    public void WaitForNextFrame(int fps, Action<TimeSpan> wait)
     {
         var now = Stopwatch.GetTimestamp();
         if (fps <= 0)
@@ -36,10 +43,10 @@ internal sealed class FramePacer
         {
             _next = now + period;
         }
-        var wait = Stopwatch.GetElapsedTime(now, _next);
-        if (wait > TimeSpan.Zero)
+        var left = Stopwatch.GetElapsedTime(now, _next);
+        if (left > TimeSpan.Zero)
         {
-            Thread.Sleep(wait);
+            wait(left);
         }
     }
 }

@@ -20,7 +20,7 @@ internal static unsafe class WindowRefreshHook
 
     /// <summary>
     /// Puts the hook on the open window, through the window library's function that sets it
-    /// (<see cref="Input.WindowCallbackSetters.Refresh"/>); false without it or without a window.
+    /// (<see cref="Input.WindowLibraryFunctions.RefreshSetter"/>); false without it or without a window.
     /// </summary>
     public static bool Install(nint? refreshSetter)
     {
@@ -38,6 +38,9 @@ internal static unsafe class WindowRefreshHook
         IsInstalled = true;
         return true;
     }
+
+    /// <summary>Whether the picture was lost since the last <see cref="TakeLost"/>, which will say it.</summary>
+    public static bool IsLost => s_lost;
 
     /// <summary>Whether the picture was lost since the last call (the window's events are read on this thread).</summary>
     public static bool TakeLost()

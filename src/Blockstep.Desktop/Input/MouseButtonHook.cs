@@ -28,7 +28,7 @@ internal static unsafe class MouseButtonHook
 
     /// <summary>
     /// Puts the hook in front of raylib's handler of the open window, through the window library's function that
-    /// sets it (<see cref="WindowCallbackSetters.MouseButton"/>); false without it or without a window (then
+    /// sets it (<see cref="WindowLibraryFunctions.MouseButtonSetter"/>); false without it or without a window (then
     /// nothing changes).
     /// </summary>
     public static bool Install(nint? handlerSetter)
