@@ -359,18 +359,19 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     }
 
     /// <summary>
-    /// Waits out a slow background frame, but comes back at once when the window needs the loop: focused, shown or
-    /// minimised, resized, its picture lost, or closed. Events that change none of that (the pointer passing over
+    /// Waits out a slow background frame, but comes back at once when the window needs the loop: focused or not,
+    /// minimised or shown, resized, its picture lost, or closed. Events that change none of that (the pointer passing over
     /// the window) are read and waited past.
     /// </summary>
     private static void WaitInBackground(WindowEventWait events, TimeSpan time)
     {
         var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized();
         while (events.Wait(System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), until)))
         {
             Raylib.PollInputEvents();
-            if (Raylib.WindowShouldClose() || Raylib.IsWindowFocused() || (bool)Raylib.IsWindowMinimized() != minimised
+            if (Raylib.WindowShouldClose() || (bool)Raylib.IsWindowFocused() != focused || (bool)Raylib.IsWindowMinimized() != minimised
                 || Raylib.IsWindowResized() || WindowRefreshHook.IsLost)
             {
                 return;
