@@ -158,9 +158,8 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         {
             log.Info(greeting);
         }
-        // The desktop's notifier (its bus library loads for a good part of a tenth of a second) is made beside the
-        // boot; nothing shows a reminder before the first frame's step.
-        var connecting = Task.Run(() => FreedesktopNotifier.Connect(log));
+        // The desktop's notifier finds its bus at its first popup.
+        var notifier = FreedesktopNotifier.Connect(log);
         var engine = new Engine(new EngineOptions { Scenes = options.Scenes(), DataFolder = options.DataFolder, Log = log, RandomSeed = options.RandomSeed });
         var screenshots = new RaylibScreenshotService(log);
         var device = DeviceServices.Of(engine);
@@ -181,11 +180,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         }
         catch
         {
-            connecting.GetAwaiter().GetResult()?.Dispose();
+            notifier?.Dispose();
             throw;
         }
         menuTextures.TrySetResult(FirstFrameUploads.Shown(engine));
-        var notifier = connecting.GetAwaiter().GetResult();
         DesktopNotifications.Of(engine).Notifier = notifier;
         options.BeforeFrame?.Invoke(engine, 0);
         // The first frame's step asks for the level behind the start menu; with the menu first, the level is built

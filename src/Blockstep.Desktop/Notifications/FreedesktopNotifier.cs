@@ -1,48 +1,48 @@
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Notifications;
-using Tmds.DBus.Protocol;
 
 namespace Blockstep.Desktop.Notifications;
 
 /// <summary>
 /// Desktop popups through the freedesktop notification service ("org.freedesktop.Notifications") on the D-Bus
 /// session bus. Each popup is sent from the thread pool, so the game never waits for the bus; a bus or a
-/// service that is missing or fails is logged once and the game goes on with its in-game banner.
+/// service that is missing or fails is logged once and the game goes on with its in-game banner. The bus is
+/// looked up and connected to when the first popup is sent: most runs show none, and the bus library is then
+/// never loaded.
 /// </summary>
 internal sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
 {
-    /// <summary>The service's bus name.</summary>
-    public const string ServiceName = "org.freedesktop.Notifications";
-
-    /// <summary>The service's object path.</summary>
-    public const string ObjectPath = "/org/freedesktop/Notifications";
+    private const string NoBus = "No D-Bus session bus: reminders are shown in the game only";
 
     private readonly Log _log;
     private readonly string _appName;
-    private readonly DBusConnection _connection;
+    private readonly string? _address;
+    private readonly Lock _gate = new();
+    private FreedesktopConnection? _connection;
+    private bool _opened;
+    private bool _disposed;
     private int _failureLogged;
 
-    private FreedesktopNotifier(Log log, string address, string appName)
+    private FreedesktopNotifier(Log log, string? address, string appName)
     {
         _log = log;
+        _address = address;
         _appName = appName;
-        _connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = true });
     }
 
     /// <summary>Raised on the thread pool when a popup was shown, with the service's id for it (tests wait on it).</summary>
     public event Action<uint>? Shown;
 
     /// <summary>
-    /// A notifier on the bus at <paramref name="address"/> (the session bus by default), or null, logged once, when
-    /// there is no session bus.
+    /// A notifier on the bus at <paramref name="address"/>, or on the session bus (looked up at the first popup) when
+    /// no address is given; null, logged once, when the address given is empty.
     /// </summary>
     public static FreedesktopNotifier? Connect(Log log, string? address = null, string appName = "Blockstep")
     {
         ArgumentNullException.ThrowIfNull(log);
-        address ??= DBusAddress.Session;
-        if (string.IsNullOrEmpty(address))
+        if (address is { Length: 0 })
         {
-            log.Info("No D-Bus session bus: reminders are shown in the game only");
+            log.Info(NoBus);
             return null;
         }
         return new FreedesktopNotifier(log, address, appName);
@@ -56,10 +56,14 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     {
         try
         {
-            // The pool thread builds and sends the message: nothing of it runs on the game's thread. Any failure is the
-            // bus's or the service's, and a reminder that cannot pop up still shows in the game.
+            // The pool thread finds the bus, builds and sends the message: nothing of it runs on the game's thread.
+            // Any failure is the bus's or the service's, and a reminder that cannot pop up still shows in the game.
             await Task.Yield();
-            var id = await _connection.CallMethodAsync(NotifyMessage(title, body), static (m, _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            if (Connection() is not { } connection)
+            {
+                return null;
+            }
+            var id = await connection.NotifyAsync(_appName, title, body).ConfigureAwait(false);
             Shown?.Invoke(id);
             return id;
         }
@@ -74,21 +78,35 @@ internal sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => _connection.Dispose();
-
-    private MessageBuffer NotifyMessage(string title, string body)
+    public void Dispose()
     {
-        using var writer = _connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(ServiceName, ObjectPath, ServiceName, "Notify", "susssasa{sv}i", MessageFlags.None);
-        writer.WriteString(_appName);
-        writer.WriteUInt32(0);
-        writer.WriteString("");
-        writer.WriteString(title);
-        writer.WriteString(body);
-        writer.WriteArray(Array.Empty<string>());
-        var hints = writer.WriteDictionaryStart();
-        writer.WriteDictionaryEnd(hints);
-        writer.WriteInt32(-1);
-        return writer.CreateMessage();
+        lock (_gate)
+        {
+            _disposed = true;
+            _connection?.Dispose();
+        }
+    }
+
+    /// <summary>The connection, opened on the first call; null when there is no session bus (logged once) or after disposal.</summary>
+    private FreedesktopConnection? Connection()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (!_opened)
+            {
+                _opened = true;
+                var address = _address ?? FreedesktopConnection.SessionAddress;
+                if (string.IsNullOrEmpty(address))
+                {
+                    _log.Info(NoBus);
+                }
+                else
+                {
+                    _connection = FreedesktopConnection.Open(address);
+                }
+            }
+            return _connection;
+        }
     }
 }
