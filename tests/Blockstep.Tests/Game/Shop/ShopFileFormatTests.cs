@@ -66,6 +66,7 @@ public sealed class ShopFileFormatTests
         new[] { "Char_Default", "Ptex_Default", "Ptex_Wood", "Char_R_1", "Char_Maxwell", "Ptex_Default" },
         new[] { "Char_Größe", "Ptex_日本", "Char_🐱" },
         new[] { new string('x', 128), new string('é', 300), "short" },
+        new[] { "", "\uFEFFChar_Default", "Ptex\0Wood" },
     };
 
     [Theory]
@@ -75,6 +76,24 @@ public sealed class ShopFileFormatTests
         var read = ShopFileFormat.DecodeShop(ShopFileFormat.Encode(Record(owned, 7, 9)))!;
         Assert.Equal(owned, read.purchasedItems);
         Assert.Equal((5, 0, 7, 9), (read.level, read.health, read.selectedChar, read.selectedPlatformTexture));
+    }
+
+    [Theory]
+    [MemberData(nameof(OwnedLists))]
+    public void Files_in_the_writers_own_layout_read_straight_from_their_bytes_as_the_decoder_reads_them(string[] owned)
+    {
+        var bytes = ShopFileFormat.Encode(new ShopDataSaver { level = -4, health = int.MaxValue, purchasedItems = owned, selectedChar = int.MinValue, selectedPlatformTexture = 11 });
+
+        Assert.True(ShopFileFormat.TryReadWritten(bytes, out var straight));
+        Assert.Equivalent(ShopFileFormat.DecodeShopRecords(bytes), straight, strict: true);
+    }
+
+    [Fact]
+    public void Bytes_after_the_message_end_are_left_to_the_decoder_which_reads_the_record_before_them()
+    {
+        byte[] bytes = [.. Fixture(), 0x0B, 0x00];
+        Assert.False(ShopFileFormat.TryReadWritten(bytes, out _));
+        Assert.Equal(["Ab"], ShopFileFormat.DecodeShop(bytes)!.purchasedItems);
     }
 
     /// <summary>Streams another writer may produce for the same record: the format allows them all.</summary>
@@ -93,6 +112,7 @@ public sealed class ShopFileFormatTests
     {
         var read = ShopFileFormat.DecodeShop(stream);
         Assert.True(read is not null, variant);
+        Assert.False(ShopFileFormat.TryReadWritten(stream, out _), variant);
         Assert.Equal(["Char_Default", "Ptex_Wood"], read.purchasedItems.Take(2));
         Assert.Equal((3, 4), (read.selectedChar, read.selectedPlatformTexture));
     }
@@ -130,6 +150,9 @@ public sealed class ShopFileFormatTests
         data.Add("a reference to no object", dangling);
         data.Add("text instead of a stream", Encoding.UTF8.GetBytes("{\"purchasedItems\": []}"));
         data.Add("a member of the wrong type", Stream(levelAsString: true));
+        var badText = (byte[])good.Clone();
+        badText[^2] = 0xFF;
+        data.Add("a name that is not UTF-8", badText);
         return data;
     }
 
@@ -140,6 +163,7 @@ public sealed class ShopFileFormatTests
         // The decoder reads each record once, front to back, and never waits: a damaged file fails at once.
         var error = Xunit.Record.Exception(() => ShopFileFormat.DecodeShop(bytes));
         Assert.True(error is not null, variant);
+        Assert.False(ShopFileFormat.TryReadWritten(bytes, out _), variant);
     }
 
     /// <summary>
