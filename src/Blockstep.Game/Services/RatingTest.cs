@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Services;
@@ -79,9 +80,19 @@ public sealed class RatingTest : Component, IRatingController
         {
             return null;
         }
+        return RatingStateText.TryRead(json, out var state) ? state : LoadStateInfoBySerializer(json);
+    }
+
+    /// <summary>Writes <paramref name="stateInfo"/> to "rma_state" as one line of JSON.</summary>
+    public void SaveStateInfo(ControllerStateInfo stateInfo) => Prefs.SetString(PreferenceKeys.RatingState, RatingStateText.Write(stateInfo));
+
+    // A state in any other layout than the one written: the serializer reads it (and is loaded only then).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ControllerStateInfo? LoadStateInfoBySerializer(string json)
+    {
         try
         {
-            var state = JsonSerializer.Deserialize(json, RatingStateJson.Default.ControllerStateInfo) ?? throw new JsonException("the state is null");
+            var state = RatingStateText.ReadBySerializer(json) ?? throw new JsonException("the state is null");
             state.m_versionLastRated ??= "";
             state.m_promptLastShown ??= "";
             return state;
@@ -93,10 +104,6 @@ public sealed class RatingTest : Component, IRatingController
             return null;
         }
     }
-
-    /// <summary>Writes <paramref name="stateInfo"/> to "rma_state" as one line of JSON.</summary>
-    public void SaveStateInfo(ControllerStateInfo stateInfo) =>
-        Prefs.SetString(PreferenceKeys.RatingState, JsonSerializer.Serialize(stateInfo, RatingStateJson.Default.ControllerStateInfo));
 
     /// <summary>Counts one more launch and saves.</summary>
     public void RecordAppLaunch()
