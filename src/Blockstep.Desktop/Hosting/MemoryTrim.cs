@@ -11,30 +11,40 @@ namespace Blockstep.Desktop.Hosting;
 /// keep committed for later, and the C allocator keeps what the GPU driver freed. A while after each scene load
 /// (when nothing is being built any more) one compacting collection that decommits what it frees runs, the GL
 /// driver is let go of its shader compiler's working data (the shaders a scene draws with are compiled by then), and
-/// the C heap is trimmed.
+/// the C heap is trimmed. The while is counted in seconds, so a window in the background (which runs few frames)
+/// gives its memory back as soon as one in front, and in frames, so the scene's first pictures are drawn before.
 /// </summary>
 /// <param name="releaseDriverMemory">Frees what the GL driver keeps for compiling shaders; null where there is no driver.</param>
-internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null)
+/// <param name="clock">Seconds on a steady clock; the system's by default.</param>
+internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Func<double>? clock = null)
 {
-    /// <summary>Frames after a scene load before the trim: long enough for its first frames and the music to be made.</summary>
-    public const int SettleFrames = 120;
+    /// <summary>Seconds after a scene load before the trim: long enough for its first frames and the music to be made.</summary>
+    public const double SettleSeconds = 2.0;
 
+    /// <summary>Frames after a scene load, at the least, before the trim.</summary>
+    public const int SettleFrames = 10;
+
+    private readonly Func<double> _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
     private int _loads = -1;
-    private int _countdown = -1;
+    private int _frames = -1;
+    private double _loadedAt;
 
-    /// <summary>Trims (on the calling thread) when the last scene load is <see cref="SettleFrames"/> frames old; true when it did.</summary>
+    /// <summary>Trims (on the calling thread) when the last scene load is <see cref="SettleSeconds"/> and
+    /// <see cref="SettleFrames"/> frames old; true when it did.</summary>
     public bool AfterFrame(SceneManager scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
         if (scenes.LoadCount != _loads)
         {
             _loads = scenes.LoadCount;
-            _countdown = SettleFrames;
+            _frames = 0;
+            _loadedAt = _clock();
         }
-        if (_countdown < 0 || --_countdown > 0)
+        if (_frames < 0 || ++_frames < SettleFrames || _clock() - _loadedAt < SettleSeconds)
         {
             return false;
         }
-        _countdown = -1;
+        _frames = -1;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         releaseDriverMemory?.Invoke();

@@ -1,0 +1,44 @@
+using Blockstep.Desktop.Hosting;
+using Blockstep.Platform.Hosting;
+using Blockstep.Platform.Scenes;
+
+namespace Blockstep.Tests.Desktop.Hosting;
+
+public sealed class MemoryTrimTests
+{
+    [Theory]
+    // A window in front, 64 frames a second: two seconds after the load.
+    [InlineData(1 / 64.0, 129)]
+    // In the background, 8 frames a second: still two seconds after the load.
+    [InlineData(0.125, 17)]
+    // Frames so slow that ten of them take longer than two seconds: at the tenth.
+    [InlineData(1.0, 10)]
+    public void The_trim_runs_once_when_the_load_is_both_two_seconds_and_ten_frames_old(double secondsPerFrame, int trimmedAt)
+    {
+        var scenes = new SceneRegistry().Register(0, ctx => ctx.CreateObject("level0")).Register(1, ctx => ctx.CreateObject("level1"));
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+        var now = 100.0;
+        var releases = 0;
+        var trim = new MemoryTrim(() => releases++, () => now);
+
+        var trimmed = new List<int>();
+        for (var frame = 1; frame <= 200; frame++)
+        {
+            if (trim.AfterFrame(host.Engine.Scenes))
+            {
+                trimmed.Add(frame);
+            }
+            now += secondsPerFrame;
+        }
+
+        Assert.Equal([trimmedAt], trimmed);
+        Assert.Equal(1, releases);
+
+        // The next load counts again from its own start.
+        host.Engine.Scenes.LoadScene(1);
+        host.Frame();
+        var afterLoad = Enumerable.Range(1, 200).Select(_ => (now += secondsPerFrame, trim.AfterFrame(host.Engine.Scenes)).Item2).ToList();
+        Assert.Equal(trimmedAt, afterLoad.IndexOf(true) + 1);
+        Assert.Single(afterLoad, t => t);
+    }
+}
