@@ -1,4 +1,7 @@
 using System.Buffers;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -18,16 +21,79 @@ internal static class PreferenceFile
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private static readonly JsonWriterOptions s_writerOptions = new()
-    {
-        // The file is never embedded in HTML, so keep keys and texts readable instead of escaping every non-ASCII character.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = true,
-    };
-
+    /// <summary>
+    /// Writes the file as System.Text.Json's writer does (indented, texts with the relaxed escaping). Keys and texts of
+    /// printable ASCII, which every key and nearly every text is, are written here, byte for byte as that writer
+    /// writes them, without loading it (a few megabytes of the window's memory); a file with any other character is
+    /// written by that writer.
+    /// </summary>
     public static void Write(Dictionary<string, PreferenceEntry> entries, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(output, s_writerOptions);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(output);
+        foreach (var (key, entry) in entries)
+        {
+            if (!IsPlain(key) || (entry.Kind == PreferenceKind.String && !IsPlain(entry.String)))
+            {
+                WriteByJsonWriter(entries, output);
+                return;
+            }
+        }
+        var newLine = Environment.NewLine;
+        var text = new StringBuilder(256);
+        text.Append('{').Append(newLine).Append("  \"version\": ").Append(Version.ToString(CultureInfo.InvariantCulture));
+        void Section(string name, PreferenceKind kind)
+        {
+            text.Append(',').Append(newLine).Append("  \"").Append(name).Append("\": {");
+            var empty = true;
+            foreach (var (key, entry) in entries)
+            {
+                if (entry.Kind != kind)
+                {
+                    continue;
+                }
+                text.Append(empty ? "" : ",").Append(newLine).Append("    ");
+                AppendText(text, key);
+                text.Append(": ");
+                switch (kind)
+                {
+                    case PreferenceKind.Int:
+                        text.Append(entry.Int.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    case PreferenceKind.Float when SpecialFloatText(entry.Float) is { } special:
+                        AppendText(text, special);
+                        break;
+                    case PreferenceKind.Float:
+                        text.Append(entry.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        AppendText(text, entry.String!);
+                        break;
+                }
+                empty = false;
+            }
+            text.Append(empty ? "" : newLine + "  ").Append('}');
+        }
+        Section("ints", PreferenceKind.Int);
+        Section("floats", PreferenceKind.Float);
+        Section("strings", PreferenceKind.String);
+        text.Append(newLine).Append('}');
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        bytes.CopyTo(output.GetSpan(bytes.Length));
+        output.Advance(bytes.Length);
+    }
+
+    /// <summary>Writes the file with System.Text.Json's writer (loaded by the first call).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static void WriteByJsonWriter(Dictionary<string, PreferenceEntry> entries, IBufferWriter<byte> output)
+    {
+        var options = new JsonWriterOptions
+        {
+            // The file is never embedded in HTML, so keep keys and texts readable instead of escaping every non-ASCII character.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Indented = true,
+        };
+        using var writer = new Utf8JsonWriter(output, options);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
 
@@ -50,22 +116,13 @@ internal static class PreferenceFile
                 continue;
             }
 
-            var value = entry.Float;
-            if (float.IsNaN(value))
+            if (SpecialFloatText(entry.Float) is { } special)
             {
-                writer.WriteString(key, NaNText);
-            }
-            else if (float.IsPositiveInfinity(value))
-            {
-                writer.WriteString(key, PositiveInfinityText);
-            }
-            else if (float.IsNegativeInfinity(value))
-            {
-                writer.WriteString(key, NegativeInfinityText);
+                writer.WriteString(key, special);
             }
             else
             {
-                writer.WriteNumber(key, value);
+                writer.WriteNumber(key, entry.Float);
             }
         }
 
@@ -82,6 +139,41 @@ internal static class PreferenceFile
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    // NaN and the infinities are written as texts, every other float as a number.
+    private static string? SpecialFloatText(float value) =>
+        float.IsNaN(value) ? NaNText : float.IsPositiveInfinity(value) ? PositiveInfinityText : float.IsNegativeInfinity(value) ? NegativeInfinityText : null;
+
+    // Printable ASCII, of which the relaxed escaping changes only the quote and the backslash.
+    private static bool IsPlain(string? text)
+    {
+        if (text is null)
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (c is < ' ' or > '~')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static void AppendText(StringBuilder text, string value)
+    {
+        text.Append('"');
+        foreach (var c in value)
+        {
+            if (c is '"' or '\\')
+            {
+                text.Append('\\');
+            }
+            text.Append(c);
+        }
+        text.Append('"');
     }
 
     /// <summary>Parses a whole file, throwing for any damage (invalid UTF-8, invalid JSON, wrong types, invalid escapes).</summary>
