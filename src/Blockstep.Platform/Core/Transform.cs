@@ -20,6 +20,10 @@ public sealed class Transform
     // Set when this transform or an ancestor changed since the world matrix was last worked out. A clean
     // transform has only clean ancestors, so a dirty one has only dirty descendants.
     private bool _worldDirty;
+    // The watcher of this transform, and how many transforms at or below it have one: a move tells only the
+    // watchers it may have moved, and a subtree without any is not walked.
+    private ITransformWatcher? _watcher;
+    private int _watchedAtOrBelow;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -121,6 +125,7 @@ public sealed class Transform
             Version++;
             MarkSubtreeChanged();
             MarkWorldDirty();
+            NotifyWatchers();
         }
     }
 
@@ -134,6 +139,7 @@ public sealed class Transform
             Version++;
             MarkSubtreeChanged();
             MarkWorldDirty();
+            NotifyWatchers();
         }
     }
 
@@ -147,6 +153,7 @@ public sealed class Transform
             Version++;
             MarkSubtreeChanged();
             MarkWorldDirty();
+            NotifyWatchers();
         }
     }
 
@@ -264,6 +271,7 @@ public sealed class Transform
         {
             Parent.MarkSubtreeChanged();
             Parent._children.Remove(this);
+            Parent.CountWatched(-_watchedAtOrBelow);
         }
         else
         {
@@ -274,11 +282,13 @@ public sealed class Transform
         if (parent is not null)
         {
             parent._children.Add(this);
+            parent.CountWatched(_watchedAtOrBelow);
         }
         else
         {
             engine?.AddRoot(GameObject);
         }
+        NotifyWatchers();
 
         if (worldPositionStays)
         {
@@ -293,6 +303,7 @@ public sealed class Transform
         Version++;
         MarkSubtreeChanged();
         MarkWorldDirty();
+        NotifyWatchers();
 
         if (engine is null && parentEngine is not null)
         {
@@ -311,8 +322,10 @@ public sealed class Transform
     {
         Parent?.MarkSubtreeChanged();
         Parent?._children.Remove(this);
+        Parent?.CountWatched(-_watchedAtOrBelow);
         Parent = null;
         MarkWorldDirty();
+        NotifyWatchers();
     }
 
     internal void CopyLocalFrom(Transform source)
@@ -323,14 +336,30 @@ public sealed class Transform
         Version++;
         MarkSubtreeChanged();
         MarkWorldDirty();
+        NotifyWatchers();
     }
 
     internal void AttachChildUnchecked(Transform child)
     {
         child.Parent = this;
         _children.Add(child);
+        CountWatched(child._watchedAtOrBelow);
         child.MarkSubtreeChanged();
         child.MarkWorldDirty();
+        child.NotifyWatchers();
+    }
+
+    /// <summary>
+    /// Gives this transform a watcher (or none): it is then told of every move or reparenting of this transform
+    /// and of its ancestors, from the next change on.
+    /// </summary>
+    internal void SetWatcher(ITransformWatcher? watcher)
+    {
+        if ((_watcher is null) != (watcher is null))
+        {
+            CountWatched(watcher is null ? -1 : 1);
+        }
+        _watcher = watcher;
     }
 
     internal void MarkRendererChanged()
@@ -339,6 +368,31 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RendererVersion++;
+        }
+    }
+
+    private void CountWatched(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t._watchedAtOrBelow += delta;
+        }
+    }
+
+    private void NotifyWatchers()
+    {
+        if (_watchedAtOrBelow == 0)
+        {
+            return;
+        }
+        _watcher?.TransformMoved();
+        foreach (var child in _children)
+        {
+            child.NotifyWatchers();
         }
     }
 

@@ -10,7 +10,7 @@ namespace Blockstep.Platform.Physics;
 /// The simulated body of one object: its colliders as shapes, and its <see cref="Physics.Rigidbody"/>'s
 /// settings, or static when it has none. Keeps the body and the object's transform in step.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     // Jitter2 lets resting contacts sink by ContactData.Contact.AllowedPenetration (0.01) before it
     // corrects them. Solid shapes are grown by that much (half per face) so that resting boxes touch
@@ -29,9 +29,10 @@ internal sealed class PhysicsBody
     private readonly List<RigidBodyShape> _shapes = [];
     private bool _driven;
 
-    public PhysicsBody(PhysicsWorld world, GameObject gameObject, RigidBody body)
+    public PhysicsBody(PhysicsWorld world, GameObject gameObject, RigidBody body, long order)
     {
         World = world;
+        Order = order;
         GameObject = gameObject;
         Transform = gameObject.Transform;
         Body = body;
@@ -43,9 +44,16 @@ internal sealed class PhysicsBody
         body.MotionType = MotionType.Static;
         Scale = Transform.LossyScale;
         Stamp = StampOf(Transform);
+        Transform.SetWatcher(this);
     }
 
     public PhysicsWorld World { get; }
+
+    /// <summary>The body's place in the order bodies came into the world.</summary>
+    public long Order { get; }
+
+    /// <summary>Set while the body waits in the world's list of bodies whose transforms may have been moved.</summary>
+    public bool MayHaveMoved { get; set; }
 
     public GameObject GameObject { get; }
 
@@ -367,6 +375,7 @@ internal sealed class PhysicsBody
     {
         WakeContacts();
         IsRemoved = true;
+        Transform.SetWatcher(null);
         Body.BeginCollide -= OnBeginCollide;
         foreach (var shape in _shapes)
         {
@@ -395,6 +404,15 @@ internal sealed class PhysicsBody
             {
                 otherBody.Wake();
             }
+        }
+    }
+
+    void ITransformWatcher.TransformMoved()
+    {
+        if (!MayHaveMoved && !IsRemoved)
+        {
+            MayHaveMoved = true;
+            World.QueueMaybeMoved(this);
         }
     }
 

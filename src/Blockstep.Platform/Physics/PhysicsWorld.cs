@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
     private readonly List<PhysicsBody> _bodyList = [];
     private readonly List<PathFollower> _followers = [];
     private readonly List<PhysicsBody> _changed = [];
+    private List<PhysicsBody> _maybeMoved = [];
+    private List<PhysicsBody> _following = [];
     private readonly List<PhysicsBody> _awake = [];
     private readonly Dictionary<ulong, BoxCollider> _shapeOwners = [];
     private readonly List<Arbiter> _unanswerable = [];
@@ -180,7 +182,7 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
         {
             return body;
         }
-        body = new PhysicsBody(this, gameObject, _world.CreateRigidBody());
+        body = new PhysicsBody(this, gameObject, _world.CreateRigidBody(), _bodyList.Count == 0 ? 0 : _bodyList[^1].Order + 1);
         _bodies.Add(gameObject, body);
         _bodyList.Add(body);
         Touch(body);
@@ -199,16 +201,34 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
         _bodyList.Remove(body);
     }
 
+    internal void QueueMaybeMoved(PhysicsBody body) => _maybeMoved.Add(body);
+
+    /// <summary>
+    /// Puts the bodies whose transforms code moved (or reparented) where the transforms say, in the order the
+    /// bodies came. Only bodies whose transform or an ancestor changed since the last step are looked at; a
+    /// body's own write-back also lands here, and its stamp then tells that nothing is to be done.
+    /// </summary>
     private void FollowMovedTransforms()
     {
-        for (var i = 0; i < _bodyList.Count; i++)
+        if (_maybeMoved.Count == 0)
         {
-            var body = _bodyList[i];
-            if (PhysicsBody.StampOf(body.Transform) != body.Stamp)
+            return;
+        }
+        var following = _maybeMoved;
+        (_maybeMoved, _following) = (_following, following);
+        if (following.Count > 1)
+        {
+            following.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+        foreach (var body in following)
+        {
+            body.MayHaveMoved = false;
+            if (!body.IsRemoved && PhysicsBody.StampOf(body.Transform) != body.Stamp)
             {
                 body.FollowTransform();
             }
         }
+        following.Clear();
     }
 
     private void PrepareChanges(float stepSeconds)
