@@ -389,9 +389,16 @@ public sealed class Transform
         {
             return;
         }
-        _watcher?.TransformMoved();
-        foreach (var child in _children)
+        var below = _watchedAtOrBelow;
+        if (_watcher is not null)
         {
+            _watcher.TransformMoved();
+            below--;
+        }
+        for (var i = 0; below > 0 && i < _children.Count; i++)
+        {
+            var child = _children[i];
+            below -= child._watchedAtOrBelow;
             child.NotifyWatchers();
         }
     }

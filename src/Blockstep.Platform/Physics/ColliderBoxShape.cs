@@ -11,4 +11,6 @@ internal sealed class ColliderBoxShape(BoxCollider collider, JVector size, bool 
     public bool IsTrigger { get; } = isTrigger;
 
     public int CollisionGroup { get; } = collider.CollisionGroup;
+
+    public TriggerProxy? TriggerEntry { get; set; }
 }

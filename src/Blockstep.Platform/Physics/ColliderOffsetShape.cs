@@ -12,4 +12,6 @@ internal sealed class ColliderOffsetShape(BoxCollider collider, JVector size, JV
     public bool IsTrigger { get; } = isTrigger;
 
     public int CollisionGroup { get; } = collider.CollisionGroup;
+
+    public TriggerProxy? TriggerEntry { get; set; }
 }

@@ -11,4 +11,7 @@ internal interface IColliderShape
 
     /// <summary>The collider's collision group when the shape was built (a change of group builds new shapes).</summary>
     int CollisionGroup { get; }
+
+    /// <summary>The shape's entry in the world's tree of trigger volumes (trigger shapes only, while in the world).</summary>
+    TriggerProxy? TriggerEntry { get; set; }
 }

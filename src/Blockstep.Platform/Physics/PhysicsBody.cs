@@ -28,6 +28,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     private readonly List<BoxCollider> _colliders = [];
     private readonly List<RigidBodyShape> _shapes = [];
     private bool _driven;
+    private bool _writingTransform;
 
     public PhysicsBody(PhysicsWorld world, GameObject gameObject, RigidBody body, long order)
     {
@@ -366,8 +367,11 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Writes the simulated pose back to the transform.</summary>
     public void WriteTransform()
     {
+        // The body's own write is no move to follow: its stamp is taken right after.
+        _writingTransform = true;
         Transform.Position = Body.Position;
         Transform.Rotation = Body.Orientation;
+        _writingTransform = false;
         Stamp = StampOf(Transform);
     }
 
@@ -409,7 +413,7 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     void ITransformWatcher.TransformMoved()
     {
-        if (!MayHaveMoved && !IsRemoved)
+        if (!MayHaveMoved && !IsRemoved && !_writingTransform)
         {
             MayHaveMoved = true;
             World.QueueMaybeMoved(this);

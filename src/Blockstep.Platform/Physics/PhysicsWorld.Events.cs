@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _touched = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
+    // The trigger shapes again, in a tree of their own: what a moving body's box meets in the world's tree is
+    // mostly the solid level it stands on, and walking past all of it on every step to find the few volumes
+    // nearby is most of what finding trigger overlaps costs. Pairs are never taken from it.
+    private readonly DynamicTree _triggerTree = new(static (_, _) => false);
     private List<ColliderPair> _entered = [];
     private List<ColliderPair> _contacts = [];
     private List<ColliderPair> _delivering = [];
@@ -50,6 +54,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void UpdateTriggers()
     {
+        RefileMovedTriggers();
         _nextOverlaps.Clear();
         foreach (var pair in _overlaps)
         {
@@ -75,6 +80,27 @@ public sealed partial class PhysicsWorld
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
     }
 
+    /// <summary>Puts the trigger shapes of bodies that moved or changed where they now are in the tree of trigger volumes.</summary>
+    private void RefileMovedTriggers()
+    {
+        foreach (var body in _touched)
+        {
+            if (body.IsRemoved || !body.HasTriggers)
+            {
+                continue;
+            }
+            var shapes = body.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i] is IColliderShape { TriggerEntry: { } entry } && !entry.FiledBox.Equals(entry.WorldBoundingBox))
+                {
+                    entry.FiledBox = entry.WorldBoundingBox;
+                    _triggerTree.Update(entry);
+                }
+            }
+        }
+    }
+
     private void FindOverlaps(PhysicsBody body, RigidBodyShape shape)
     {
         var own = ((IColliderShape)shape).Collider;
@@ -85,8 +111,20 @@ public sealed partial class PhysicsWorld
             return;
         }
         _hits.Clear();
-        var sink = new ReportableHits(_hits, ownIsTrigger, body.IsMovable);
-        _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+        var box = shape.WorldBoundingBox;
+        if (!ownIsTrigger)
+        {
+            var triggers = new TriggerHits(_hits);
+            _triggerTree.Query(ref triggers, box);
+        }
+        if (ownIsTrigger || _hits.Count > 1)
+        {
+            // Two volumes entered on one step are reported in the world tree's order, as they always were:
+            // which of two neighbouring zones (the finish's multipliers) counts depends on it.
+            _hits.Clear();
+            var sink = new ReportableHits(_hits, ownIsTrigger, body.IsMovable);
+            _world.DynamicTree.Query(ref sink, box);
+        }
         foreach (var hit in _hits)
         {
             if (hit is not RigidBodyShape otherShape || otherShape is not IColliderShape { Collider: var other }
@@ -113,10 +151,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The trigger shapes whose entries a query of the tree of trigger volumes meets, in the tree's order.</summary>
+    private readonly struct TriggerHits(List<IDynamicTreeProxy> hits) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => hits.Add(((TriggerProxy)item).Shape);
+    }
+
     /// <summary>
-    /// Keeps, in the tree's order, only the shapes that could report with the queried one: triggers when it
-    /// moves with a rigid body, shapes moving with a rigid body when it is a trigger. Most of what a moving
-    /// body's box meets is the solid level it stands on.
+    /// Keeps, in the world tree's order, only the shapes that could report with the queried one: triggers when it
+    /// moves with a rigid body, shapes moving with a rigid body when it is a trigger.
     /// </summary>
     private readonly struct ReportableHits(List<IDynamicTreeProxy> hits, bool ownIsTrigger, bool ownMoves) : ISink<IDynamicTreeProxy>
     {

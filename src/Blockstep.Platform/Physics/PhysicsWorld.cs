@@ -172,9 +172,25 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
 
     internal void QueueChanged(PhysicsBody body) => _changed.Add(body);
 
-    internal void RememberShape(Jitter2.Collision.Shapes.RigidBodyShape shape, BoxCollider collider) => _shapeOwners[shape.ShapeId] = collider;
+    internal void RememberShape(Jitter2.Collision.Shapes.RigidBodyShape shape, BoxCollider collider)
+    {
+        _shapeOwners[shape.ShapeId] = collider;
+        if (shape is IColliderShape { IsTrigger: true, TriggerEntry: null } trigger)
+        {
+            trigger.TriggerEntry = new TriggerProxy(shape);
+            _triggerTree.AddProxy(trigger.TriggerEntry, active: false);
+        }
+    }
 
-    internal void ForgetShape(Jitter2.Collision.Shapes.RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
+    internal void ForgetShape(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        _shapeOwners.Remove(shape.ShapeId);
+        if (shape is IColliderShape { TriggerEntry: { } entry } trigger)
+        {
+            _triggerTree.RemoveProxy(entry);
+            trigger.TriggerEntry = null;
+        }
+    }
 
     private PhysicsBody BodyOf(GameObject gameObject)
     {

@@ -141,6 +141,93 @@ public class TriggerTests
         Assert.Equal(-2.5f, box.Transform.Position.Y, 0.003f);
     }
 
+    public static TheoryData<string, bool> VolumeChanges => new()
+    {
+        { "moved onto the path", true },
+        { "its parent moved onto the path", true },
+        { "grown down to the path", true },
+        { "moved off the path", false },
+        { "switched off", false },
+        { "moved in steps onto a resting body", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(VolumeChanges))]
+    public void Trigger_volume_changed_by_code_is_met_where_it_now_is(string change, bool entered)
+    {
+        Rigidbody body = null!;
+        GameObject zone = null!, holder = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            holder = ctx.Engine.CreateObject("holder");
+            zone = PhysicsScene.StaticBox(ctx, "zone", Vector3.Zero, Vector3.One, trigger: true);
+            zone.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            zone.AddComponent<EventRecorder>();
+            body = PhysicsScene.RigidBox(ctx, "runner", Vector3.Zero, gravity: false);
+            // Volumes elsewhere, so that finding the one in question takes more than a look at a single entry.
+            for (var i = 0; i < 8; i++)
+            {
+                PhysicsScene.StaticBox(ctx, "elsewhere", new Vector3(-50 - (10 * i), 20 * (i % 3), 40), Vector3.One, trigger: true);
+            }
+        });
+        // The volume starts on the runner's path (x from 0 to 10) or well above it.
+        var onPath = change is "moved off the path" or "switched off";
+        holder.Transform.Position = onPath ? new Vector3(6, 0, 0) : new Vector3(6, 20, 0);
+        host.Frames(2);
+        body.Velocity = new Vector3(change == "moved in steps onto a resting body" ? 0 : 4, 0, 0);
+        host.Frame();
+
+        switch (change)
+        {
+            case "moved onto the path":
+                zone.Transform.Position = new Vector3(6, 0, 0);
+                break;
+            case "its parent moved onto the path":
+                holder.Transform.Position = new Vector3(6, 0, 0);
+                break;
+            case "grown down to the path":
+                zone.GetComponent<BoxCollider>()!.Size = new Vector3(1, 41, 1);
+                break;
+            case "moved off the path":
+                zone.Transform.Position = new Vector3(6, -20, 0);
+                break;
+            case "switched off":
+                zone.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case "moved in steps onto a resting body":
+                host.Frames(40);
+                for (var y = 20f; y >= 0f; y -= 0.25f)
+                {
+                    zone.Transform.Position = new Vector3(0, y, 0);
+                    host.Frame();
+                }
+                break;
+        }
+        host.RunSeconds(3f);
+
+        Assert.Equal(entered ? ["runner"] : [], zone.GetComponent<EventRecorder>()!.TriggerEnters);
+    }
+
+    [Fact]
+    public void Two_volumes_met_on_one_step_each_report_once()
+    {
+        Rigidbody body = null!;
+        EventRecorder left = null!, right = null!, runner = null!;
+        using var host = PhysicsScene.Boot(ctx =>
+        {
+            left = PhysicsScene.StaticBox(ctx, "left", new Vector3(3, 0, -0.5f), Vector3.One, trigger: true).AddComponent<EventRecorder>();
+            right = PhysicsScene.StaticBox(ctx, "right", new Vector3(3, 0, 0.5f), Vector3.One, trigger: true).AddComponent<EventRecorder>();
+            body = PhysicsScene.RigidBox(ctx, "runner", Vector3.Zero, gravity: false);
+            runner = body.GameObject.AddComponent<EventRecorder>();
+        });
+        body.Velocity = new Vector3(4, 0, 0);
+        host.RunSeconds(3f);
+
+        Assert.Equal(["runner"], left.TriggerEnters);
+        Assert.Equal(["runner"], right.TriggerEnters);
+        Assert.Equal(["left", "right"], runner.TriggerEnters.Order());
+    }
+
     public sealed class HidingPickup : Component
     {
         public int Taken;
