@@ -29,7 +29,6 @@ public abstract class Component
 {
     internal bool Awoken;
     internal bool Started;
-    internal bool EnableCalled;
     internal bool Destroyed;
     internal bool PendingStart;
     internal CallbackMask Callbacks;
@@ -41,7 +40,22 @@ public abstract class Component
     internal bool Shown;
     internal bool InShownList;
     private bool _enabled = true;
+    private bool _enableCalled;
     private GameObject? _gameObject;
+
+    // Whether OnEnable ran and OnDisable has not since: the component is live, and its world ticks it.
+    internal bool EnableCalled
+    {
+        get => _enableCalled;
+        set
+        {
+            if (_enableCalled != value)
+            {
+                _enableCalled = value;
+                _gameObject?.Engine?.OnLiveChanged(this);
+            }
+        }
+    }
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");

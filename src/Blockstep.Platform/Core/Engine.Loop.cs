@@ -6,6 +6,9 @@ namespace Blockstep.Platform.Core;
 public sealed partial class Engine
 {
     private readonly Stack<List<Component>> _deliveryLists = new();
+    // The tick list a pass is walking, and where it is.
+    private List<Component>? _passList;
+    private int _passIndex;
 
     /// <summary>
     /// Runs one frame: first-frame routines, as many fixed physics steps as the accumulated (clamped,
@@ -77,14 +80,29 @@ public sealed partial class Engine
 
     private void RunTickList(List<Component> list, Callback callback)
     {
-        // Components added during the pass wait for the next one; they have not started yet anyway.
-        for (int i = 0, n = list.Count; i < n; i++)
+        // The list holds the live components in registration order and changes as callbacks switch components
+        // on and off (the pass index is moved with it). Components registered during the pass wait for the
+        // next one; they have not started yet anyway.
+        var registeredBefore = _registered;
+        _passList = list;
+        try
         {
-            var c = list[i];
-            if (c.Started && c.EnableCalled && !c.Destroyed)
+            for (_passIndex = 0; _passIndex < list.Count; _passIndex++)
             {
-                Invoke(c, callback);
+                var c = list[_passIndex];
+                if (c.RegistrationOrder > registeredBefore)
+                {
+                    break;
+                }
+                if (c.Started && c.EnableCalled && !c.Destroyed)
+                {
+                    Invoke(c, callback);
+                }
             }
+        }
+        finally
+        {
+            _passList = null;
         }
     }
 

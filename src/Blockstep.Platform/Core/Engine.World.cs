@@ -133,18 +133,83 @@ public sealed partial class Engine
     {
         c.RegistrationOrder = ++_registered;
         _components.Add(c);
+        if (c.EnableCalled)
+        {
+            OnLiveChanged(c);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a component in the tick lists of its callbacks while it is live (enabled on an active object),
+    /// in the order the world registered its components; a tick pass under way goes on from where it was.
+    /// </summary>
+    internal void OnLiveChanged(Component c)
+    {
+        if (c.RegistrationOrder == 0)
+        {
+            return;
+        }
         if ((c.Callbacks & CallbackMask.FixedUpdate) != 0)
         {
-            _fixedUpdaters.Add(c);
+            KeepListed(_fixedUpdaters, c);
         }
         if ((c.Callbacks & CallbackMask.Update) != 0)
         {
-            _updaters.Add(c);
+            KeepListed(_updaters, c);
         }
         if ((c.Callbacks & CallbackMask.LateUpdate) != 0)
         {
-            _lateUpdaters.Add(c);
+            KeepListed(_lateUpdaters, c);
         }
+    }
+
+    private void KeepListed(List<Component> list, Component c)
+    {
+        var at = IndexByOrder(list, c.RegistrationOrder);
+        var listed = at < list.Count && list[at] == c;
+        if (c.EnableCalled == listed)
+        {
+            return;
+        }
+        if (c.EnableCalled)
+        {
+            list.Insert(at, c);
+            if (list == _passList && at <= _passIndex)
+            {
+                _passIndex++;
+            }
+        }
+        else
+        {
+            list.RemoveAt(at);
+            if (list == _passList && at <= _passIndex)
+            {
+                _passIndex--;
+            }
+        }
+    }
+
+    /// <summary>Where a component registered as <paramref name="order"/> stands, or would stand, in a tick list.</summary>
+    private static int IndexByOrder(List<Component> list, long order)
+    {
+        if (list.Count == 0 || list[^1].RegistrationOrder < order)
+        {
+            return list.Count;
+        }
+        int low = 0, high = list.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (list[mid].RegistrationOrder < order)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+        return low;
     }
 
     internal void OnComponentAdded(Component c)
