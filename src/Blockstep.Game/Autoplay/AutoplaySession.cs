@@ -33,8 +33,9 @@ public static class AutoplaySession
 
     /// <summary>Plays <paramref name="level"/> once in <paramref name="mode"/> and tells how it went.</summary>
     /// <remarks>
-    /// Only the human model looks at the screen; for the bot and for never holding the sky decoration's fade
-    /// (which only sets how see-through clouds and stars are drawn) is switched off, since no one sees it.
+    /// Only the human model looks at the screen; for the bot and for never holding the sky decoration is left
+    /// out (its places drawn, no clouds or stars made) and its fade (which only sets how see-through clouds and
+    /// stars are drawn) is switched off, since no one sees them.
     /// </remarks>
     public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot, int seed = DefaultSeed) => Play(
         level,
@@ -59,13 +60,14 @@ public static class AutoplaySession
         Play(level, makePlayer, seed, fadesSky: true);
 
     /// <summary>
-    /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration's fade switched off
-    /// unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else depends on it).
+    /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration left out and its fade
+    /// switched off unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else
+    /// depends on them).
     /// </summary>
     public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed, bool fadesSky)
     {
         ArgumentNullException.ThrowIfNull(makePlayer);
-        using var host = Boot(level, seed, out var scene, out var menu);
+        using var host = Boot(level, seed, out var scene, out var menu, unseenSky: !fadesSky);
         var engine = host.Engine;
         if (!fadesSky && engine.FindObjectOfType<SightlineFade>() is { } fade)
         {
@@ -106,7 +108,7 @@ public static class AutoplaySession
     }
 
     /// <summary>A world booted in testing mode on <paramref name="level"/>, at its start menu, with the runner found.</summary>
-    private static HeadlessHost Boot(int level, int seed, out int scene, out GameMenu menu)
+    private static HeadlessHost Boot(int level, int seed, out int scene, out GameMenu menu, bool unseenSky = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         var levelScene = LevelNumbers.SceneFor(level);
@@ -114,6 +116,7 @@ public static class AutoplaySession
         {
             Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)),
             RandomSeed = seed,
+            Configure = unseenSky ? static engine => engine.AddModule(new UnseenSky()) : null,
         });
         try
         {

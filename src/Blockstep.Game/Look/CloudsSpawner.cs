@@ -44,6 +44,7 @@ public sealed class CloudsSpawner : Component
     public bool changeX;
 
     private PathComputer? _path;
+    private bool _unseen;
 
     /// <summary>
     /// Makes a level scene's sky decoration: the spawner with the built-in cloud and star templates, and the
@@ -60,8 +61,10 @@ public sealed class CloudsSpawner : Component
     }
 
     /// <summary>Throws the old decoration away and builds a new random one along the path.</summary>
+    /// <remarks>In a world whose sky no one sees (<see cref="UnseenSky"/>) the places are drawn but left empty.</remarks>
     public void SpawnCloudsOrStars()
     {
+        _unseen = UnseenSky.In(Engine);
         _path = FindObjectOfType<PathComputer>();
         cloudsStarsContainer = FindWithTag("CloudStarsContainer");
         if (cloudsStarsContainer is null)
@@ -114,7 +117,8 @@ public sealed class CloudsSpawner : Component
     /// Places one decoration object on the part of the stretch from <paramref name="min"/> to
     /// <paramref name="max"/> that the paddings leave (0.9 and 0.9: its middle 80 %), pushed sideways by
     /// <paramref name="randomXZ"/> (along z when <paramref name="xChange"/>, else along x) and raised by
-    /// <paramref name="randomY"/>. Returns the copy, or null when there is no template or container.
+    /// <paramref name="randomY"/>. Returns the copy, or null when there is no template or container (or no one
+    /// sees the sky).
     /// </summary>
     public GameObject? GetRandomVector3Between2Vectors(Vector3 min, Vector3 max, float minPadding, float maxPadding, bool xChange, float randomXZ, float randomY)
     {
@@ -139,7 +143,7 @@ public sealed class CloudsSpawner : Component
         {
             cloudsStarsContainer = FindWithTag("CloudStarsContainer");
         }
-        if (template is null || cloudsStarsContainer is null)
+        if (template is null || cloudsStarsContainer is null || _unseen)
         {
             return null;
         }

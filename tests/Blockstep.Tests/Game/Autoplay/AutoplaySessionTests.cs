@@ -39,7 +39,7 @@ public sealed class AutoplaySessionTests
     [InlineData(1)]
     [InlineData(197)]
     [InlineData(400)]
-    public void The_bot_plays_the_same_run_whether_the_sky_fades_or_not(int level)
+    public void The_bot_plays_the_same_run_with_or_without_the_sky_and_its_fade(int level)
     {
         var unseen = AutoplaySession.Play(level, AutoplayMode.Bot);
         var faded = AutoplaySession.Play(level, engine => AutoplayBot.For(engine), AutoplaySession.DefaultSeed, fadesSky: true);

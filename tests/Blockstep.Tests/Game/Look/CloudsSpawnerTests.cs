@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Randomness;
@@ -37,6 +38,25 @@ public sealed class CloudsSpawnerTests
         Assert.Equal(60, all.Count);
         AssertOnStretch(all[..30], s_zThenDiagonal[0], s_zThenDiagonal[1], changeX: false);
         AssertOnStretch(all[30..], s_zThenDiagonal[3], Vector3.Zero, changeX: false);
+    }
+
+    [Fact]
+    public void Under_a_sky_no_one_sees_the_places_are_drawn_but_left_empty()
+    {
+        using var seen = LookScene.WithPath(s_zThenDiagonal);
+        using var unseen = LookScene.WithPath(s_zThenDiagonal);
+        unseen.Host.Engine.AddModule(new UnseenSky());
+
+        seen.Spawner.SpawnCloudsOrStars();
+        unseen.Spawner.SpawnCloudsOrStars();
+
+        Assert.Equal(60, seen.Decorations.Count);
+        Assert.Empty(unseen.Decorations);
+        Assert.Equal(
+            (seen.Spawner.RandomPositive, seen.Spawner.RandomYPos, seen.Spawner.changeX),
+            (unseen.Spawner.RandomPositive, unseen.Spawner.RandomYPos, unseen.Spawner.changeX));
+        // The world's random numbers went on from the same place: what draws next draws the same.
+        Assert.Equal(seen.Host.Engine.Random.Value, unseen.Host.Engine.Random.Value);
     }
 
     [Fact]
