@@ -17,6 +17,7 @@ public sealed class PathFollower : Component
     private bool _needsProjection = true;
     private float _distance;
     private PhysicsBody? _drivenBody;
+    private PhysicsWorld? _world;
 
     /// <summary>The path to follow. Assigning it starts from the path point nearest to the object.</summary>
     public PathComputer? Path
@@ -72,7 +73,11 @@ public sealed class PathFollower : Component
     public bool IsAtEnd => _path is not null && _distance >= _path.Length;
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsWorld.Of(Engine).AddFollower(this);
+    protected override void OnEnable()
+    {
+        _world = PhysicsWorld.Of(Engine);
+        _world.AddFollower(this);
+    }
 
     /// <inheritdoc />
     protected override void OnDisable()
@@ -107,7 +112,7 @@ public sealed class PathFollower : Component
         _distance = Math.Clamp(_distance + (FollowSpeed * stepSeconds), 0f, path.Length);
         var target = path.GetPositionAt(_distance);
 
-        var body = PhysicsWorld.Of(Engine).FindBody(GameObject);
+        var body = (_world ??= PhysicsWorld.Of(Engine)).FindBody(GameObject);
         if (body != _drivenBody)
         {
             ReleaseBody();
