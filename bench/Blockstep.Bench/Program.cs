@@ -41,7 +41,9 @@ public static class Program
         }
         if (args is ["window-level", ..])
         {
-            return Desktop.LevelFrameHarness.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 197);
+            var late = args.Contains(Desktop.LevelFrameHarness.StepWhileRasterising);
+            var rest = args.Skip(1).Where(a => a != Desktop.LevelFrameHarness.StepWhileRasterising).ToArray();
+            return Desktop.LevelFrameHarness.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 197, late);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -18,7 +18,10 @@ namespace Blockstep.Bench.Desktop;
 /// unlit shader, nothing else). The two alternate frame by frame in one window and one run, uncapped; both
 /// wall time and the main thread's CPU time are compared. Every other game frame waits for the GPU after its
 /// scene and after its UI to tell their shares apart; those frames are left out of the ratio.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL]</c>.
+/// With <c>--step-while-rasterising</c> each game frame is handed to the rasteriser once its draws are submitted,
+/// and the next frame's world step and preparing run before it is presented, while the rasteriser's threads
+/// work: the same work in another order, to measure what that order would save the window.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL] [--step-while-rasterising]</c>.
 /// </summary>
 public static partial class LevelFrameHarness
 {
@@ -39,7 +42,10 @@ public static partial class LevelFrameHarness
         """;
 
 
-    public static int Run(int level)
+    /// <summary>The option that steps the world and prepares the next frame while the rasteriser draws this one.</summary>
+    public const string StepWhileRasterising = "--step-while-rasterising";
+
+    public static int Run(int level, bool stepWhileRasterising = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -52,7 +58,7 @@ public static partial class LevelFrameHarness
         Raylib.SetTargetFPS(0);
         try
         {
-            return Measure(level);
+            return Measure(level, stepWhileRasterising);
         }
         finally
         {
@@ -60,7 +66,7 @@ public static partial class LevelFrameHarness
         }
     }
 
-    private static unsafe int Measure(int level)
+    private static unsafe int Measure(int level, bool stepWhileRasterising)
     {
         using var engine = new Engine(new EngineOptions { Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)) });
         // Nobody answers the consent question of a first launch here: it would hold the whole run frozen under its dialog.
@@ -87,6 +93,18 @@ public static partial class LevelFrameHarness
         double ourWall = 0, ourCpu = 0, bareWall = 0, bareCpu = 0, ourAll = 0, bareAll = 0, tickWall = 0, sceneWall = 0, uiWall = 0, splitWall = 0, prepareWall = 0, sceneCpu = 0, uiCpu = 0, sceneSubmitCpu = 0, uiSubmitCpu = 0, submitWall = 0;
         long submitted = 0, triangles = 0;
         var (timedFrames, splitFrames) = (0, 0);
+        // As the window does: what to draw is worked out before the frame begins.
+        void StepAndPrepare(out long steppedAt, out double stepped, out double scenePrepared, out double uiPrepared)
+        {
+            engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
+            engine.Tick(1f / 60f);
+            steppedAt = Stopwatch.GetTimestamp();
+            stepped = ThreadCpuSeconds();
+            scene.Prepare(engine, 540, 960, 0f);
+            scenePrepared = ThreadCpuSeconds();
+            ui.Prepare(engine, Letterbox.For(540, 960));
+            uiPrepared = ThreadCpuSeconds();
+        }
         for (var frame = 0; frame < Warmup + (2 * Frames); frame++)
         {
             var timed = frame >= Warmup;
@@ -96,15 +114,12 @@ public static partial class LevelFrameHarness
             var split = frame % 2 == 1;
             var box = Letterbox.For(540, 960);
             var (w0, c0, p0) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds(), ProcessCpuSeconds());
-            engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
-            engine.Tick(1f / 60f);
-            var ticked = Stopwatch.GetTimestamp();
-            // As the window does: what to draw is worked out before the frame begins.
-            var c01 = ThreadCpuSeconds();
-            scene.Prepare(engine, 540, 960, 0f);
-            var c02 = ThreadCpuSeconds();
-            ui.Prepare(engine, box);
-            var c03 = ThreadCpuSeconds();
+            // Stepped and prepared at the end of the last frame when the world steps while the rasteriser draws.
+            var (ticked, c01, c02, c03) = (w0, 0d, 0d, 0d);
+            if (!stepWhileRasterising || frame == 0)
+            {
+                StepAndPrepare(out ticked, out c01, out c02, out c03);
+            }
             var prepared = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             var c04 = ThreadCpuSeconds();
@@ -125,6 +140,12 @@ public static partial class LevelFrameHarness
                 GlFinish();
             }
             var uiDrawn = Stopwatch.GetTimestamp();
+            if (stepWhileRasterising)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFlush();
+                StepAndPrepare(out _, out c01, out c02, out c03);
+            }
             Raylib.EndDrawing();
             var (w1, c1, p1) = (Stopwatch.GetTimestamp(), ThreadCpuSeconds(), ProcessCpuSeconds());
             if (split)
@@ -167,11 +188,22 @@ public static partial class LevelFrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all threads' CPU (the rasteriser's among them): renderer {ourAll / timedFrames:F3} ms/frame, bare raylib {bareAll / timedFrames:F3} ms/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2}, all threads' CPU {ourAll / bareAll:F2} (goal wall <= 1.30)"));
+        if (stepWhileRasterising)
+        {
+            // The split's world step and preparing ran inside the frame, after its draws were handed over.
+            Console.WriteLine("each frame's draws went to the rasteriser before the next world step and preparing, which ran before the present");
+            return Finish();
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"split frames (waiting for the GPU twice): {splitWall / splitFrames:F3} ms: world step {tickWall / splitFrames:F3}, prepare and scene {sceneWall / splitFrames:F3}, UI {uiWall / splitFrames:F3}, present {(splitWall - tickWall - sceneWall - uiWall) / splitFrames:F3} ms"));
-        bareMaterial.Shader = default;
-        Raylib.UnloadMaterial(bareMaterial);
-        Raylib.UnloadShader(bareShader);
-        return 0;
+        return Finish();
+
+        int Finish()
+        {
+            bareMaterial.Shader = default;
+            Raylib.UnloadMaterial(bareMaterial);
+            Raylib.UnloadShader(bareShader);
+            return 0;
+        }
     }
 
     private static unsafe void BareFrame(SceneRenderer scene, Material material, out long instances, out long triangles)
@@ -218,6 +250,9 @@ public static partial class LevelFrameHarness
         public long Seconds;
         public long Nanoseconds;
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();

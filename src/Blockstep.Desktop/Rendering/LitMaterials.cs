@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using GameMaterial = Blockstep.Platform.Rendering.Material;
 using GameMesh = Blockstep.Platform.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -67,21 +68,36 @@ internal sealed class LitMaterials : IDisposable
     /// lies behind it (an opaque colour, no texture or an opaque one) is drawn with blending off, which gives the
     /// same pixels for less work; <see cref="RestoreBlending"/> turns it back on after the last such batch.
     /// </summary>
-    public unsafe void DrawBatch(RenderBatch batch, bool mayDropBlending = false)
+    public void DrawBatch(RenderBatch batch, bool mayDropBlending = false)
     {
-        var mesh = _meshes.Get(batch.Mesh);
         var material = batch.Material ?? Default;
         // Always instanced, even for one: the two shaders work out depth a hair differently, and a batch that
         // culling shrinks to one must not lose a depth tie it won before (a pad lying flush on the ground).
-        var flat = IsFlat(batch.Mesh, material);
+        var color = material.MainColor.ToRaylib();
+        var blending = !(mayDropBlending && Shortcuts && color.A == 255 && (material.MainTexture is null || OpaqueTextures.Of(material.MainTexture)));
+        DrawInstanced(batch.Mesh, material, color, batch.Transforms, batch.Count, blending);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of a mesh in one instanced call, blended, each with its model matrix in
+    /// raylib's layout, at the material's alpha times <paramref name="alpha"/>.
+    /// </summary>
+    public void DrawInstances(GameMesh mesh, GameMaterial material, Matrix4x4[] transforms, int count, float alpha)
+    {
+        var color = material.MainColor;
+        DrawInstanced(mesh, material, (color with { A = color.A * alpha }).ToRaylib(), transforms, count, blending: true);
+    }
+
+    private unsafe void DrawInstanced(GameMesh mesh, GameMaterial material, RlColor color, Matrix4x4[] transforms, int count, bool blending)
+    {
+        var flat = IsFlat(mesh, material);
         var textured = !Shortcuts || material.MainTexture is not null;
         _instanced.Shader = _shader.For(instanced: true, flat, textured);
-        var color = material.MainColor.ToRaylib();
-        SetBlending(!(mayDropBlending && Shortcuts && color.A == 255 && (material.MainTexture is null || OpaqueTextures.Of(material.MainTexture))));
+        SetBlending(blending);
         _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         _instanced.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(material);
         _shader.SetSurface(instanced: true, flat, textured, material.Unlit, material.IgnoresFog);
-        Raylib.DrawMeshInstanced(mesh, _instanced, batch.Transforms, batch.Count);
+        Raylib.DrawMeshInstanced(_meshes.Get(mesh), _instanced, transforms, count);
     }
 
     /// <summary>Turns blending back on if a batch was drawn without it.</summary>

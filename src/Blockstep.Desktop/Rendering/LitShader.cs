@@ -229,15 +229,42 @@ internal sealed class LitShader : IDisposable
         private readonly int _fogStart = Raylib.GetShaderLocation(shader, "fogStart");
         private readonly int _fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
 
+        private LightingState? _applied;
+
         public void Apply(Shader s, in LightingState state)
         {
-            Raylib.SetShaderValue(s, _lightDir, state.LightDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _lightColor, state.LightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _ambient, state.Ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _viewPos, state.ViewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _fogColor, state.FogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, _fogStart, state.FogStart, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, _fogEnd, state.FogEnd, ShaderUniformDataType.Float);
+            // Each value is sent only when it changed: on a moving camera that is mostly the eye alone, and every
+            // value sent costs the driver a fresh copy of the shader's constants.
+            var last = _applied;
+            _applied = state;
+            if (last?.LightDirection != state.LightDirection)
+            {
+                Raylib.SetShaderValue(s, _lightDir, state.LightDirection, ShaderUniformDataType.Vec3);
+            }
+            if (last?.LightColor != state.LightColor)
+            {
+                Raylib.SetShaderValue(s, _lightColor, state.LightColor, ShaderUniformDataType.Vec3);
+            }
+            if (last?.Ambient != state.Ambient)
+            {
+                Raylib.SetShaderValue(s, _ambient, state.Ambient, ShaderUniformDataType.Vec3);
+            }
+            if (last?.ViewPosition != state.ViewPosition)
+            {
+                Raylib.SetShaderValue(s, _viewPos, state.ViewPosition, ShaderUniformDataType.Vec3);
+            }
+            if (last?.FogColor != state.FogColor)
+            {
+                Raylib.SetShaderValue(s, _fogColor, state.FogColor, ShaderUniformDataType.Vec3);
+            }
+            if (last?.FogStart != state.FogStart)
+            {
+                Raylib.SetShaderValue(s, _fogStart, state.FogStart, ShaderUniformDataType.Float);
+            }
+            if (last?.FogEnd != state.FogEnd)
+            {
+                Raylib.SetShaderValue(s, _fogEnd, state.FogEnd, ShaderUniformDataType.Float);
+            }
         }
 
         public void SetSurface(Shader s, bool unlit, bool ignoresFog)

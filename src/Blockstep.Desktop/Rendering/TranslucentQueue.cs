@@ -14,6 +14,7 @@ internal sealed class TranslucentQueue
         static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
 
     private readonly List<Entry> _entries = [];
+    private Matrix4x4[] _group = new Matrix4x4[16];
 
     /// <summary>One see-through renderer: its look, its model matrix, its fade and where it stood in the frame.</summary>
     public readonly record struct Entry(Material Material, Mesh Mesh, Matrix4x4 Transform, float Alpha, float Distance, int Index);
@@ -43,19 +44,56 @@ internal sealed class TranslucentQueue
         }
     }
 
-    /// <summary>Sorts and draws the queue.</summary>
+    /// <summary>
+    /// Sorts and draws the queue. Neighbours in drawing order that draw one mesh in one unlit material at one fade
+    /// (the puffs of a cloud fading out of the way) go in one instanced call, which draws its copies in their order,
+    /// so they still blend far to near; an unlit surface takes its colour whatever its normals say, which is all
+    /// the single and the instanced shader could differ in.
+    /// </summary>
     /// <returns>The draw calls made.</returns>
     public int Draw(LitMaterials materials)
     {
-        if (_entries.Count == 0)
-        {
-            return 0;
-        }
         Sort();
-        foreach (var (material, mesh, world, alpha, _, _) in _entries)
+        var drawCalls = 0;
+        for (var i = 0; i < _entries.Count; drawCalls++)
         {
-            materials.DrawSingle(mesh, material, world, alpha);
+            var (material, mesh, world, alpha, _, _) = _entries[i];
+            var end = GroupEnd(i);
+            if (end - i == 1)
+            {
+                materials.DrawSingle(mesh, material, world, alpha);
+            }
+            else
+            {
+                if (_group.Length < end - i)
+                {
+                    _group = new Matrix4x4[Math.Max(end - i, 2 * _group.Length)];
+                }
+                for (var k = i; k < end; k++)
+                {
+                    _group[k - i] = Matrix4x4.Transpose(_entries[k].Transform);
+                }
+                materials.DrawInstances(mesh, material, _group, end - i, alpha);
+            }
+            i = end;
         }
-        return _entries.Count;
+        return drawCalls;
     }
+
+    /// <summary>
+    /// Where the group that <see cref="Draw"/> draws in one call from <paramref name="start"/> ends: the neighbours
+    /// from there that draw the same mesh in the same unlit material at the same fade.
+    /// </summary>
+    public int GroupEnd(int start)
+    {
+        var end = start + 1;
+        while (_entries[start].Material.Unlit && end < _entries.Count && DrawnAlike(_entries[end], _entries[start]))
+        {
+            end++;
+        }
+        return end;
+    }
+
+    private static bool DrawnAlike(in Entry a, in Entry b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Alpha == b.Alpha;
 }

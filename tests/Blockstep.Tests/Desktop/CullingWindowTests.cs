@@ -12,6 +12,8 @@ public sealed class CullingWindowTests
 {
     [WindowTheory]
     [InlineData(197, 150)]
+    // A cloud fading out of the way: its puffs are drawn see-through.
+    [InlineData(197, 100)]
     [InlineData(3, 400)]
     public void A_level_drawn_with_culling_and_the_shortcuts_looks_the_same_as_without(int level, int frames)
     {
