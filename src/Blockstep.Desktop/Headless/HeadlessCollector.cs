@@ -10,10 +10,9 @@ namespace Blockstep.Desktop.Headless;
 /// the server collector, with its heap-count adaptation off: the adapting collector starts from one heap with a small
 /// budget and collects far more often (over every scene on 8 threads 8–15 % more processor time in two tries). The
 /// collector's settings are read only when the runtime starts, so headless play starts the same program again, in
-/// place (same process, same arguments, same output), with them, with tiered compilation on (a published window runs
-/// its precompiled code as it is) and with methods counted for their optimised recompile from the first call (the
-/// window keeps the runtime's pause before counting, which spares its start the recompiling). An environment that
-/// says otherwise already is left
+/// place (same process, same arguments, same output), with them, and with methods counted for their optimised
+/// recompile from the first call (the window keeps the runtime's pause before counting, which spares its start the
+/// recompiling). An environment that says otherwise already is left
 /// as it is.
 /// </summary>
 internal static partial class HeadlessCollector
@@ -33,12 +32,6 @@ internal static partial class HeadlessCollector
 
     /// <summary>The runtime's switch for the server collector (1) instead of the workstation one.</summary>
     public const string ServerVariable = "DOTNET_gcServer";
-
-    /// <summary>
-    /// The runtime's switch for tiered compilation. A published window runs its precompiled code as it is (its
-    /// runtime settings turn tiering off); headless play turns it on (1), so that what it runs most is recompiled optimised.
-    /// </summary>
-    public const string TieredCompilationVariable = "DOTNET_TieredCompilation";
 
     /// <summary>
     /// Replaces this process by the same program under the server collector with adaptation off and a heap for each
@@ -77,7 +70,6 @@ internal static partial class HeadlessCollector
         var heapsSet = false;
         var serverSet = false;
         var delaySet = false;
-        var tieringSet = false;
         foreach (DictionaryEntry entry in variables)
         {
             var name = (string)entry.Key;
@@ -88,7 +80,6 @@ internal static partial class HeadlessCollector
             heapsSet |= name is HeapCountVariable or "COMPlus_GCHeapCount";
             serverSet |= name is ServerVariable or "COMPlus_gcServer";
             delaySet |= name is CallCountingDelayVariable or "COMPlus_TC_CallCountingDelayMs";
-            tieringSet |= name is TieredCompilationVariable or "COMPlus_TieredCompilation";
             entries.Add($"{name}={entry.Value}");
         }
         if (!serverSet)
@@ -102,10 +93,6 @@ internal static partial class HeadlessCollector
         if (!delaySet)
         {
             entries.Add(CallCountingDelayVariable + "=0");
-        }
-        if (!tieringSet)
-        {
-            entries.Add(TieredCompilationVariable + "=1");
         }
         entries.Add(AdaptationVariable + "=0");
         return [.. entries];
