@@ -7,6 +7,7 @@ public sealed partial class Engine
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(double Due, GameObject Target)> _delayedDestroys = [];
     private bool _needsCompaction;
+    private int _destroyedSinceCompaction;
 
     /// <summary>Destroys <paramref name="target"/> and its children at the end of this frame, or <paramref name="delay"/> seconds of game time later.</summary>
     public void Destroy(GameObject target, float delay = 0f)
@@ -99,6 +100,7 @@ public sealed partial class Engine
             Invoke(c, Callback.OnDestroy);
         }
         c.Destroyed = true;
+        _destroyedSinceCompaction++;
         c.GameObject.RemoveComponentNow(c);
         _needsCompaction = true;
     }
@@ -136,7 +138,11 @@ public sealed partial class Engine
             {
                 Invoke(c, Callback.OnDestroy);
             }
-            c.Destroyed = true;
+            if (!c.Destroyed)
+            {
+                c.Destroyed = true;
+                _destroyedSinceCompaction++;
+            }
         }
         if (_byTag.TryGetValue(obj.Tag, out var list))
         {
@@ -152,7 +158,13 @@ public sealed partial class Engine
             return;
         }
         _needsCompaction = false;
-        _components.RemoveAll(static c => c.Destroyed);
+        // Everything that reads the world's list of components skips destroyed ones, so the long list is only
+        // compacted once they make up an eighth of it, not at the end of every frame that destroyed something.
+        if (_destroyedSinceCompaction * 8 >= _components.Count)
+        {
+            _components.RemoveAll(static c => c.Destroyed);
+            _destroyedSinceCompaction = 0;
+        }
         _fixedUpdaters.RemoveAll(static c => c.Destroyed);
         _updaters.RemoveAll(static c => c.Destroyed);
         _lateUpdaters.RemoveAll(static c => c.Destroyed);

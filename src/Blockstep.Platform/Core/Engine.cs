@@ -15,6 +15,8 @@ namespace Blockstep.Platform.Core;
 public sealed partial class Engine : IDisposable
 {
     private readonly List<IEngineModule> _modules = [];
+    // What GetModule found for each type asked about (null: none), until a module is added.
+    private readonly Dictionary<Type, object?> _moduleByType = [];
     private readonly bool _ownsPrefs;
     private bool _disposed;
 
@@ -87,20 +89,28 @@ public sealed partial class Engine : IDisposable
     public T AddModule<T>(T module) where T : class, IEngineModule
     {
         _modules.Add(module);
+        _moduleByType.Clear();
         return module;
     }
 
     /// <summary>The module of type <typeparamref name="T"/>, or null.</summary>
     public T? GetModule<T>() where T : class
     {
+        if (_moduleByType.TryGetValue(typeof(T), out var known))
+        {
+            return (T?)known;
+        }
+        T? found = null;
         foreach (var m in _modules)
         {
             if (m is T t)
             {
-                return t;
+                found = t;
+                break;
             }
         }
-        return null;
+        _moduleByType[typeof(T)] = found;
+        return found;
     }
 
     /// <summary>The module of type <typeparamref name="T"/>, made with <paramref name="create"/> the first time.</summary>

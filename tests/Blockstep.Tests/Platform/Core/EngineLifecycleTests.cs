@@ -140,6 +140,50 @@ public sealed class EngineLifecycleTests
         Assert.Equal([disabled!, enabled!], host.Engine.FindObjectsOfType<Probe>());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void Find_by_type_never_gives_a_destroyed_component_however_few_were_destroyed(int destroyed)
+    {
+        var probes = new List<Probe>();
+        var scenes = new SceneRegistry().Register(0, ctx =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                var probe = ctx.CreateObject($"probe {i}").AddComponent<Probe>();
+                probe.Label = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                probes.Add(probe);
+            }
+        });
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+        for (var i = 0; i < destroyed; i++)
+        {
+            host.Engine.Destroy(probes[i].GameObject);
+        }
+        host.Frame();
+
+        Assert.Same(probes[destroyed], host.Engine.FindObjectOfType<Probe>());
+        Assert.Same(probes[destroyed], host.Engine.FindEnabledObjectOfType<Probe>());
+        Assert.Equal(probes[destroyed..], host.Engine.FindObjectsOfType<Probe>());
+    }
+
+    [Fact]
+    public void A_module_added_after_it_was_asked_for_is_found()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(0, _ => { }) }).Boot();
+        Assert.Null(host.Engine.GetModule<PlainModule>());
+
+        var module = host.Engine.AddModule(new PlainModule());
+
+        Assert.Same(module, host.Engine.GetModule<PlainModule>());
+        Assert.Same(module, host.Engine.GetOrAddModule(static _ => new PlainModule()));
+    }
+
+    private sealed class PlainModule : IEngineModule
+    {
+    }
+
     [Fact]
     public void Find_with_tag_skips_inactive_objects_and_inactive_parents()
     {
