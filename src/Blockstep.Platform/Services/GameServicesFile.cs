@@ -1,7 +1,10 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Blockstep.Platform.Storage;
 
 namespace Blockstep.Platform.Services;
 
@@ -17,15 +20,34 @@ internal static class GameServicesFile
 
     private const string TimeFormat = "O";
 
-    private static readonly JsonWriterOptions s_writerOptions = new()
-    {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = true,
-    };
-
+    /// <summary>
+    /// Writes the file as System.Text.Json's writer does (indented, the relaxed escaping): by <see cref="IndentedJsonText"/>
+    /// when every name is printable ASCII, as the game's are, so that writer is not loaded; else by that writer.
+    /// </summary>
     public static void Write(GameServicesRecord record, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(output, s_writerOptions);
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(output);
+        if (IsPlain(record))
+        {
+            WrittenText(record).WriteTo(output);
+        }
+        else
+        {
+            WriteByJsonWriter(record, output);
+        }
+    }
+
+    /// <summary>Writes the file with System.Text.Json's writer (loaded by the first call).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static void WriteByJsonWriter(GameServicesRecord record, IBufferWriter<byte> output)
+    {
+        var options = new JsonWriterOptions
+        {
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Indented = true,
+        };
+        using var writer = new Utf8JsonWriter(output, options);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
 
@@ -69,8 +91,89 @@ internal static class GameServicesFile
         return TryRead(bytes, maxHistory, out var record, out var problem) ? record : throw new InvalidDataException(problem);
     }
 
-    /// <summary>Parses a whole file; on any damage returns false with a short description and an empty record.</summary>
+    /// <summary>
+    /// Parses a whole file; on any damage returns false with a short description and an empty record. A file exactly as
+    /// <see cref="Write"/> writes what it holds is read without System.Text.Json; any other by its document reader.
+    /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, int maxHistory, out GameServicesRecord record, out string problem)
+    {
+        if (TryReadWritten(bytes.Span, maxHistory, out var written))
+        {
+            record = written;
+            problem = "";
+            return true;
+        }
+        return TryReadByDocument(bytes, maxHistory, out record, out problem);
+    }
+
+    /// <summary>
+    /// Reads a file that is byte for byte what <see cref="Write"/> makes of the record read from it; false for any
+    /// other file, which the document reader then reads (or refuses) as it always has.
+    /// </summary>
+    internal static bool TryReadWritten(ReadOnlySpan<byte> bytes, int maxHistory, [NotNullWhen(true)] out GameServicesRecord? record)
+    {
+        record = null;
+        if (!WrittenJson.TryRead(bytes, out var root) || root is not List<KeyValuePair<string, object>> members
+            || !WrittenJson.IsLong(WrittenJson.Member(members, "version"), out var version) || version != Version
+            || WrittenJson.Member(members, "leaderboards") is not List<KeyValuePair<string, object>> leaderboards
+            || WrittenJson.Member(members, "achievements") is not List<KeyValuePair<string, object>> achievements)
+        {
+            return false;
+        }
+        var parsed = new GameServicesRecord();
+        foreach (var (id, value) in leaderboards)
+        {
+            if (value is not List<KeyValuePair<string, object>> fields || WrittenJson.Member(fields, "history") is not List<object> history)
+            {
+                return false;
+            }
+            var board = new LeaderboardRecord();
+            if (WrittenJson.Member(fields, "best") is { } best)
+            {
+                if (!WrittenJson.IsLong(best, out var b))
+                {
+                    return false;
+                }
+                board.RaiseBest(b);
+            }
+            foreach (var item in history)
+            {
+                if (item is not List<KeyValuePair<string, object>> entry || !WrittenJson.IsLong(WrittenJson.Member(entry, "score"), out var score)
+                    || !TryParseTime(WrittenJson.Member(entry, "at") as string, out var submittedAt))
+                {
+                    return false;
+                }
+                board.Add(new ScoreSubmission(score, submittedAt), int.MaxValue);
+            }
+            board.Trim(maxHistory);
+            parsed.Leaderboards[id] = board;
+        }
+        foreach (var (id, value) in achievements)
+        {
+            if (!TryParseTime(value as string, out var unlockedAt))
+            {
+                return false;
+            }
+            parsed.Achievements[id] = unlockedAt;
+        }
+        // What was read, written again, must be the file itself.
+        var again = new ArrayBufferWriter<byte>(bytes.Length);
+        if (!IsPlain(parsed))
+        {
+            return false;
+        }
+        WrittenText(parsed).WriteTo(again);
+        if (!again.WrittenSpan.SequenceEqual(bytes))
+        {
+            return false;
+        }
+        record = parsed;
+        return true;
+    }
+
+    /// <summary>Parses a whole file with System.Text.Json's document reader (loaded by the first call).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static bool TryReadByDocument(ReadOnlyMemory<byte> bytes, int maxHistory, out GameServicesRecord record, out string problem)
     {
         record = new GameServicesRecord();
         JsonDocument document;
@@ -186,8 +289,48 @@ internal static class GameServicesFile
     private static bool TryParseTime(JsonElement element, out DateTimeOffset time)
     {
         time = default;
-        return element.ValueKind == JsonValueKind.String
-            && DateTimeOffset.TryParseExact(element.GetString(), TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
+        return element.ValueKind == JsonValueKind.String && TryParseTime(element.GetString(), out time);
+    }
+
+    private static bool TryParseTime(string? text, out DateTimeOffset time) =>
+        DateTimeOffset.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time);
+
+    private static bool IsPlain(GameServicesRecord record) =>
+        record.Leaderboards.Keys.All(IndentedJsonText.IsPlain) && record.Achievements.Keys.All(IndentedJsonText.IsPlain);
+
+    private static IndentedJsonText WrittenText(GameServicesRecord record)
+    {
+        var json = new IndentedJsonText();
+        json.StartObject();
+        json.Number("version", Version);
+        json.StartObject("leaderboards");
+        foreach (var (id, board) in record.Leaderboards)
+        {
+            json.StartObject(id);
+            if (board.Best is { } best)
+            {
+                json.Number("best", best);
+            }
+            json.StartArray("history");
+            foreach (var entry in board.History)
+            {
+                json.StartObject();
+                json.Number("score", entry.Score);
+                json.Text("at", FormatTime(entry.SubmittedAt));
+                json.EndObject();
+            }
+            json.EndArray();
+            json.EndObject();
+        }
+        json.EndObject();
+        json.StartObject("achievements");
+        foreach (var (id, unlockedAt) in record.Achievements)
+        {
+            json.Text(id, FormatTime(unlockedAt));
+        }
+        json.EndObject();
+        json.EndObject();
+        return json;
     }
 
     private static string FormatTime(DateTimeOffset time) => time.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);

@@ -101,6 +101,23 @@ public sealed class DataFileFuzzTests
     public void Mutated_leaderboard_files_load_or_are_damaged() => Check(s_validLeaderboard, bytes => GameServicesFile.Parse(bytes, 1000));
 
     [Fact]
+    public void A_leaderboard_file_the_straight_reader_takes_reads_as_the_document_reader_reads_it() =>
+        Gen.Select(s_validLeaderboard, s_mutations, Gen.Bool).Sample((bytes, mutate, damage) =>
+        {
+            var file = damage ? mutate(bytes) : bytes;
+            if (GameServicesFile.TryReadWritten(file, 1000, out var straight))
+            {
+                Assert.True(GameServicesFile.TryReadByDocument(file, 1000, out var reference, out _));
+                Assert.Equal(Platform.Services.GameServicesFileTests.Text(reference), Platform.Services.GameServicesFileTests.Text(straight));
+            }
+            else
+            {
+                // The writer's own files are always read straight.
+                Assert.True(damage);
+            }
+        }, iter: s_iterations);
+
+    [Fact]
     public void Mutated_device_id_files_load_or_are_damaged() => Check(s_validDeviceId, DeviceIdentity.Parse);
 
     [Fact]
