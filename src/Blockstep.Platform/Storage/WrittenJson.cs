@@ -6,8 +6,8 @@ namespace Blockstep.Platform.Storage;
 
 /// <summary>
 /// A small reader of the JSON the game's own writers write: objects (members as a list of name and value, in file
-/// order), arrays, texts without escapes, numbers (kept as their text), true and false. It reads nothing else (no
-/// escapes, no null) and checks little, so it is only ever used where what it read is written again and compared with
+/// order), arrays, texts of printable ASCII (escapes only as \\, \" and \uXXXX), numbers (kept as their text), true and
+/// false. It reads nothing else (no other escapes, no null) and checks little, so it is only ever used where what it read is written again and compared with
 /// the bytes read: a file that is not exactly what the writer makes of the values read is left to System.Text.Json.
 /// </summary>
 internal ref struct WrittenJson
@@ -154,7 +154,7 @@ internal ref struct WrittenJson
         return true;
     }
 
-    // A text of printable ASCII without escapes.
+    // A text of printable ASCII, with no escapes but \\, \" and \uXXXX.
     private bool TryText([NotNullWhen(true)] out string? text)
     {
         text = null;
@@ -162,20 +162,40 @@ internal ref struct WrittenJson
         {
             return false;
         }
-        var start = _at;
+        var chars = new StringBuilder();
         while (_at < _json.Length && _json[_at] != '"')
         {
-            if (_json[_at] is < (byte)' ' or > (byte)'~' or (byte)'\\')
+            var b = _json[_at];
+            if (b is < (byte)' ' or > (byte)'~')
             {
                 return false;
             }
-            _at++;
+            if (b != '\\')
+            {
+                chars.Append((char)b);
+                _at++;
+            }
+            else if (_json.Length - _at >= 2 && _json[_at + 1] is (byte)'\\' or (byte)'"')
+            {
+                chars.Append((char)_json[_at + 1]);
+                _at += 2;
+            }
+            else if (_json.Length - _at >= 6 && _json[_at + 1] == 'u'
+                && ushort.TryParse(_json.Slice(_at + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+            {
+                chars.Append((char)code);
+                _at += 6;
+            }
+            else
+            {
+                return false;
+            }
         }
         if (_at >= _json.Length)
         {
             return false;
         }
-        text = Encoding.ASCII.GetString(_json[start.._at]);
+        text = chars.ToString();
         _at++;
         return true;
     }
