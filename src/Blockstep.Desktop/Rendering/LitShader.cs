@@ -201,6 +201,7 @@ internal sealed class LitShader : IDisposable
         public Program(string vertex, string fragment, bool instanced)
         {
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            ShaderCompiler.NoteCompiled();
             if (instanced && Raylib.IsShaderValid(Shader))
             {
                 unsafe

@@ -7,6 +7,14 @@ namespace Blockstep.Desktop.Rendering;
 /// </summary>
 internal static class ShaderCompiler
 {
+    private static int s_compiles;
+
+    /// <summary>Shader programs compiled so far in this process (the memory trim releases the compiler again after one).</summary>
+    public static int Compiles => Volatile.Read(ref s_compiles);
+
+    /// <summary>Counts a shader program just compiled: the driver has its compiler's working data again.</summary>
+    public static void NoteCompiled() => Interlocked.Increment(ref s_compiles);
+
     /// <summary>Lets the driver free the compiler's working data (on the window's thread, with its context current).</summary>
     public static void Release()
     {

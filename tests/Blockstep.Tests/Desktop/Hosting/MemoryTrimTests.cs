@@ -41,4 +41,35 @@ public sealed class MemoryTrimTests
         Assert.Equal(trimmedAt, afterLoad.IndexOf(true) + 1);
         Assert.Single(afterLoad, t => t);
     }
+
+    [Fact]
+    public void Shaders_compiled_after_the_trim_have_the_compiler_released_again_two_seconds_after_the_last_of_them()
+    {
+        var scenes = new SceneRegistry().Register(0, ctx => ctx.CreateObject("level0"));
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+        var now = 0.0;
+        var compiles = 3;
+        var releases = 0;
+        var trim = new MemoryTrim(() => releases++, () => now, () => compiles);
+        int RunFor(double seconds)
+        {
+            var trimmed = 0;
+            for (var end = now + seconds; now < end; now += 0.25)
+            {
+                trimmed += trim.AfterFrame(host.Engine.Scenes) ? 1 : 0;
+            }
+            return trimmed;
+        }
+
+        Assert.Equal(1, RunFor(5));
+        Assert.Equal(0, RunFor(10));
+        compiles++;
+        Assert.Equal(0, RunFor(1));
+        // Another compile a second later: the release waits for two quiet seconds after it.
+        compiles++;
+        Assert.Equal(0, RunFor(1.75));
+        Assert.Equal(1, RunFor(0.5));
+        Assert.Equal(0, RunFor(10));
+        Assert.Equal(2, releases);
+    }
 }
