@@ -98,17 +98,20 @@ internal sealed class IndentedJsonText
 
     private void NewLine() => _text.Append(Environment.NewLine).Append(' ', _empty.Count * 2);
 
-    private void AppendText(string value)
+    /// <summary>Appends <paramref name="value"/>, a plain text (<see cref="IsPlain"/>), quoted as the relaxed escaping writes it.</summary>
+    public static void AppendQuoted(StringBuilder text, string value)
     {
-        _text.Append('"');
+        text.Append('"');
         foreach (var c in value)
         {
             if (c is '"' or '\\')
             {
-                _text.Append('\\');
+                text.Append('\\');
             }
-            _text.Append(c);
+            text.Append(c);
         }
-        _text.Append('"');
+        text.Append('"');
     }
+
+    private void AppendText(string value) => AppendQuoted(_text, value);
 }

@@ -33,7 +33,7 @@ internal static class PreferenceFile
         ArgumentNullException.ThrowIfNull(output);
         foreach (var (key, entry) in entries)
         {
-            if (!IsPlain(key) || (entry.Kind == PreferenceKind.String && !IsPlain(entry.String)))
+            if (!IndentedJsonText.IsPlain(key) || (entry.Kind == PreferenceKind.String && !IndentedJsonText.IsPlain(entry.String)))
             {
                 WriteByJsonWriter(entries, output);
                 return;
@@ -53,7 +53,7 @@ internal static class PreferenceFile
                     continue;
                 }
                 text.Append(empty ? "" : ",").Append(newLine).Append("    ");
-                AppendText(text, key);
+                IndentedJsonText.AppendQuoted(text, key);
                 text.Append(": ");
                 switch (kind)
                 {
@@ -61,13 +61,13 @@ internal static class PreferenceFile
                         text.Append(entry.Int.ToString(CultureInfo.InvariantCulture));
                         break;
                     case PreferenceKind.Float when SpecialFloatText(entry.Float) is { } special:
-                        AppendText(text, special);
+                        IndentedJsonText.AppendQuoted(text, special);
                         break;
                     case PreferenceKind.Float:
                         text.Append(entry.Float.ToString(CultureInfo.InvariantCulture));
                         break;
                     default:
-                        AppendText(text, entry.String!);
+                        IndentedJsonText.AppendQuoted(text, entry.String!);
                         break;
                 }
                 empty = false;
@@ -145,36 +145,6 @@ internal static class PreferenceFile
     private static string? SpecialFloatText(float value) =>
         float.IsNaN(value) ? NaNText : float.IsPositiveInfinity(value) ? PositiveInfinityText : float.IsNegativeInfinity(value) ? NegativeInfinityText : null;
 
-    // Printable ASCII, of which the relaxed escaping changes only the quote and the backslash.
-    private static bool IsPlain(string? text)
-    {
-        if (text is null)
-        {
-            return false;
-        }
-        foreach (var c in text)
-        {
-            if (c is < ' ' or > '~')
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static void AppendText(StringBuilder text, string value)
-    {
-        text.Append('"');
-        foreach (var c in value)
-        {
-            if (c is '"' or '\\')
-            {
-                text.Append('\\');
-            }
-            text.Append(c);
-        }
-        text.Append('"');
-    }
 
     /// <summary>Parses a whole file, throwing for any damage (invalid UTF-8, invalid JSON, wrong types, invalid escapes).</summary>
     public static Dictionary<string, PreferenceEntry> Parse(byte[] bytes)
