@@ -18,10 +18,11 @@ namespace Blockstep.Bench.Desktop;
 /// unlit shader, nothing else). The two alternate frame by frame in one window and one run, uncapped; both
 /// wall time and the main thread's CPU time are compared. Every other game frame waits for the GPU after its
 /// scene and after its UI to tell their shares apart; those frames are left out of the ratio.
-/// With <c>--step-while-rasterising</c> each game frame is handed to the rasteriser once its draws are submitted,
-/// and the next frame's world step and preparing run before it is presented, while the rasteriser's threads
-/// work: the same work in another order, to measure what that order would save the window.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL] [--step-while-rasterising]</c>.
+/// As the window does when it runs behind (and uncapped it always does), each game frame is handed to the
+/// rasteriser once its draws are submitted, and the next frame's world step and preparing run before it is
+/// presented, while the rasteriser's threads work. With <c>--in-order</c> each frame is stepped, prepared, drawn and
+/// presented in turn, as the window does while it has time to spare; only then are the split frames measured.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL] [--in-order]</c>.
 /// </summary>
 public static partial class LevelFrameHarness
 {
@@ -42,7 +43,10 @@ public static partial class LevelFrameHarness
         """;
 
 
-    /// <summary>The option that steps the world and prepares the next frame while the rasteriser draws this one.</summary>
+    /// <summary>The option that steps, prepares, draws and presents each frame in turn.</summary>
+    public const string InOrder = "--in-order";
+
+    /// <summary>The earlier name of the default order (the world stepped while the rasteriser draws), still accepted.</summary>
     public const string StepWhileRasterising = "--step-while-rasterising";
 
     public static int Run(int level, bool stepWhileRasterising = false)

@@ -11,6 +11,13 @@ internal sealed class FramePacer
     private long _last = Stopwatch.GetTimestamp();
     private long _next = Stopwatch.GetTimestamp();
 
+    /// <summary>
+    /// Whether the last frame came (nearly) too late: its wait found less than an eighth of a frame left, or the
+    /// loop runs as fast as it can. A loop that falls behind can overlap one frame's rasterising with the next one's
+    /// work without showing anything later than it would anyway.
+    /// </summary>
+    public bool FellBehind { get; private set; }
+
     /// <summary>Real seconds since the previous call.</summary>
     public float Elapsed()
     {
@@ -34,16 +41,24 @@ internal sealed class FramePacer
         if (fps <= 0)
         {
             _next = now;
+            FellBehind = true;
             return;
         }
         var period = Stopwatch.Frequency / fps;
         _next += period;
-        // After a long frame (or a change of rate) start counting again instead of rushing to catch up.
-        if (_next < now - period || _next > now + period)
+        if (_next < now - period)
         {
+            // After a long frame start counting again from now instead of rushing to catch up; the frame that came
+            // late does not wait on top of it.
+            _next = now;
+        }
+        else if (_next > now + period)
+        {
+            // The rate went up (or the clock jumped): one frame from now.
             _next = now + period;
         }
         var left = Stopwatch.GetElapsedTime(now, _next);
+        FellBehind = left.Ticks * 8 < TimeSpan.FromSeconds(1.0 / fps).Ticks;
         if (left > TimeSpan.Zero)
         {
             wait(left);
