@@ -49,16 +49,21 @@ internal sealed class GpuTextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static RlTexture Upload(GameTexture texture) =>
-        Upload(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
+    // A frozen texture kept as runs of one colour is laid out straight into the chain of levels it goes up with.
+    private static RlTexture Upload(GameTexture texture) => texture.Smooth
+        ? Load(MipChain.Build(texture), texture.Width, texture.Height, smooth: true)
+        : Load(texture.Pixels, texture.Width, texture.Height, smooth: false);
 
     /// <summary>Uploads <paramref name="width"/> × <paramref name="height"/> pixels as a texture drawn the way the game draws its own.</summary>
-    internal static unsafe RlTexture Upload(ReadOnlySpan<Color32> source, int width, int height, bool smooth)
-    {
+    internal static RlTexture Upload(ReadOnlySpan<Color32> source, int width, int height, bool smooth) =>
         // A smooth texture goes up with all its levels, made here: the software renderer would otherwise compile
         // its mipmap code the first time it makes them, a few hundred milliseconds in the middle of a frame.
+        Load(smooth ? MipChain.Build(source, width, height) : source, width, height, smooth);
+
+    /// <summary>Loads pixels laid out as raylib takes them: level 0 alone, or every level when smooth.</summary>
+    private static unsafe RlTexture Load(ReadOnlySpan<Color32> pixels, int width, int height, bool smooth)
+    {
         var levels = smooth ? MipChain.LevelCount(width, height) : 1;
-        var pixels = smooth ? MipChain.Build(source, width, height) : source;
         RlTexture gpu;
         fixed (Color32* data = pixels)
         {

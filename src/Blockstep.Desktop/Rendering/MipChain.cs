@@ -22,14 +22,35 @@ internal static class MipChain
         {
             throw new ArgumentException($"{level0.Length} pixels for a {width} x {height} texture", nameof(level0));
         }
+        var chain = Allocate(width, height);
+        level0.CopyTo(chain);
+        MakeSmallerLevels(chain, width, height);
+        return chain;
+    }
+
+    /// <summary>The pixels of every level of <paramref name="texture"/>, its own pixels first, copied straight into the chain.</summary>
+    public static Color32[] Build(Texture2D texture)
+    {
+        var chain = Allocate(texture.Width, texture.Height);
+        texture.CopyPixels(chain.AsSpan(0, texture.Width * texture.Height));
+        MakeSmallerLevels(chain, texture.Width, texture.Height);
+        return chain;
+    }
+
+    private static Color32[] Allocate(int width, int height)
+    {
         var levels = LevelCount(width, height);
         var total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h;
         }
-        var chain = new Color32[total];
-        level0.CopyTo(chain);
+        return new Color32[total];
+    }
+
+    private static void MakeSmallerLevels(Color32[] chain, int width, int height)
+    {
+        var levels = LevelCount(width, height);
         var from = 0;
         var to = width * height;
         for (int i = 1, w = width, h = height; i < levels; i++)
@@ -41,7 +62,6 @@ internal static class MipChain
             to += nw * nh;
             (w, h) = (nw, nh);
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<Color32> source, int width, int height, Span<Color32> target, int newWidth, int newHeight)

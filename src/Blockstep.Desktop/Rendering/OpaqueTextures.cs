@@ -22,17 +22,7 @@ internal static class OpaqueTextures
     }
 
     /// <summary>Works it out from the texels, without remembering.</summary>
-    public static bool Find(Texture2D texture)
-    {
-        foreach (var texel in texture.Pixels)
-        {
-            if (texel.A != 255)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public static bool Find(Texture2D texture) => texture.IsOpaque;
 
     private sealed class Entry
     {

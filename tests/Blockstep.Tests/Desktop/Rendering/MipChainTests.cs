@@ -19,6 +19,16 @@ public sealed class MipChainTests
     }
 
     [Fact]
+    public void A_frozen_texture_goes_up_with_the_same_levels_as_its_pixels_would()
+    {
+        // A picture of long runs, which a frozen texture keeps as runs rather than pixels.
+        var texture = new Texture2D("Label", 30, 17);
+        texture.Fill((x, y) => x < 11 ? new Color32(255, 255, 255, 255) : new Color32((byte)(y * 9), 40, 200, (byte)(255 - y)));
+        var painted = texture.Pixels.ToArray();
+        Assert.Equal(MipChain.Build(painted, 30, 17), MipChain.Build(texture.Freeze()));
+    }
+
+    [Fact]
     public void An_even_level_is_the_rounded_mean_of_each_two_by_two_block()
     {
         Color32[] pixels =
