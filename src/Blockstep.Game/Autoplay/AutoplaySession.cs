@@ -35,7 +35,8 @@ public static class AutoplaySession
     /// <remarks>
     /// Only the human model looks at the screen; for the bot and for never holding the sky decoration is left
     /// out (its places drawn, no clouds or stars made) and its fade (which only sets how see-through clouds and
-    /// stars are drawn) is switched off, since no one sees them.
+    /// stars are drawn) is switched off, since no one sees them. No picture is drawn for any of them, so the
+    /// motion that only moves what is drawn is left still (<see cref="UnseenMotion"/>).
     /// </remarks>
     public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot, int seed = DefaultSeed) => Play(
         level,
@@ -62,12 +63,13 @@ public static class AutoplaySession
     /// <summary>
     /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration left out and its fade
     /// switched off unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else
-    /// depends on them).
+    /// depends on them), and the look-only motion left still unless <paramref name="movesLook"/> (no picture is
+    /// drawn of a session's world).
     /// </summary>
-    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed, bool fadesSky)
+    public static AutoplayResult Play(int level, Func<Engine, ITouchPlayer?> makePlayer, int seed, bool fadesSky, bool movesLook = false)
     {
         ArgumentNullException.ThrowIfNull(makePlayer);
-        using var host = Boot(level, seed, out var scene, out var menu, unseenSky: !fadesSky);
+        using var host = Boot(level, seed, out var scene, out var menu, unseenSky: !fadesSky, unseenMotion: !movesLook);
         var engine = host.Engine;
         if (!fadesSky && engine.FindObjectOfType<SightlineFade>() is { } fade)
         {
@@ -108,7 +110,7 @@ public static class AutoplaySession
     }
 
     /// <summary>A world booted in testing mode on <paramref name="level"/>, at its start menu, with the runner found.</summary>
-    private static HeadlessHost Boot(int level, int seed, out int scene, out GameMenu menu, bool unseenSky = false)
+    private static HeadlessHost Boot(int level, int seed, out int scene, out GameMenu menu, bool unseenSky = false, bool unseenMotion = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         var levelScene = LevelNumbers.SceneFor(level);
@@ -116,7 +118,17 @@ public static class AutoplaySession
         {
             Scenes = GameScenes.Create(new BootSceneOptions(TestingMode: true, LevelIdForTest: level)),
             RandomSeed = seed,
-            Configure = unseenSky ? static engine => engine.AddModule(new UnseenSky()) : null,
+            Configure = engine =>
+            {
+                if (unseenSky)
+                {
+                    engine.AddModule(new UnseenSky());
+                }
+                if (unseenMotion)
+                {
+                    engine.AddModule(new UnseenMotion());
+                }
+            },
         });
         try
         {

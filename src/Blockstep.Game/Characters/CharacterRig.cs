@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 using Blockstep.Platform.UI;
 
@@ -30,6 +31,11 @@ public sealed class CharacterRig : Component
     {
         _bodyRest = body?.LocalPosition ?? Vector3.Zero;
         _headRest = head?.LocalPosition ?? Vector3.Zero;
+        // The limbs and the dizzy stars are all picture: where no one sees them they keep their rest pose.
+        if (UnseenMotion.In(Engine))
+        {
+            Enabled = false;
+        }
     }
 
     protected override void Update()

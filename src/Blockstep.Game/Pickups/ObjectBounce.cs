@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 
 namespace Blockstep.Game.Pickups;
@@ -28,6 +29,11 @@ public sealed class ObjectBounce : Component
     {
         startHeight = Transform.LocalPosition.Y;
         timeOffset = Random.Value * 2f * MathF.PI;
+        // Only the picture bobs: where no one sees it, the phase is drawn all the same and the floater stays put.
+        if (UnseenMotion.In(Engine))
+        {
+            Enabled = false;
+        }
     }
 
     protected override void Update()

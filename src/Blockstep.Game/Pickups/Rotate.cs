@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockstep.Game.Look;
 using Blockstep.Platform.Core;
 
 namespace Blockstep.Game.Pickups;
@@ -16,6 +17,10 @@ public sealed class Rotate : Component
     {
         var parentYaw = Transform.Parent?.LocalEulerAngles.Y ?? 0f;
         rotationAngle = parentYaw == 0f ? new Vector3(0f, 0f, 10f) : new Vector3(0f, 0f, -10f);
+        if (UnseenMotion.In(Engine))
+        {
+            Enabled = false;
+        }
     }
 
     protected override void Update() => Transform.Rotate(rotationAngle * speed * Time.DeltaTime);

@@ -36,15 +36,23 @@ public sealed class AutoplaySessionTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(197)]
-    [InlineData(400)]
-    public void The_bot_plays_the_same_run_with_or_without_the_sky_and_its_fade(int level)
+    [InlineData(1, AutoplayMode.Bot)]
+    [InlineData(197, AutoplayMode.Bot)]
+    [InlineData(400, AutoplayMode.Bot)]
+    [InlineData(197, AutoplayMode.Human)]
+    public void A_run_is_the_same_with_or_without_what_only_the_picture_shows(int level, AutoplayMode mode)
     {
-        var unseen = AutoplaySession.Play(level, AutoplayMode.Bot);
-        var faded = AutoplaySession.Play(level, engine => AutoplayBot.For(engine), AutoplaySession.DefaultSeed, fadesSky: true);
+        // The session leaves out what no one sees: for the bot the sky and its fade, for both the look-only
+        // motion (bobbing, spinning, the character's limbs).
+        var plain = AutoplaySession.Play(level, mode, seed: 3);
+        var shown = AutoplaySession.Play(
+            level,
+            engine => mode == AutoplayMode.Bot ? AutoplayBot.For(engine) : HumanPlayer.For(engine, 3),
+            3,
+            fadesSky: true,
+            movesLook: true);
         Assert.Equal(
-            (faded.Outcome, faded.Multiplier, faded.RunCoins, faded.GameSeconds, faded.SimulatedSeconds),
-            (unseen.Outcome, unseen.Multiplier, unseen.RunCoins, unseen.GameSeconds, unseen.SimulatedSeconds));
+            (shown.Outcome, shown.Multiplier, shown.RunCoins, shown.GameSeconds, shown.SimulatedSeconds),
+            (plain.Outcome, plain.Multiplier, plain.RunCoins, plain.GameSeconds, plain.SimulatedSeconds));
     }
 }
