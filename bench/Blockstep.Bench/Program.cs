@@ -41,11 +41,8 @@ public static class Program
         }
         if (args is ["window-level", ..])
         {
-            // Uncapped, the window is always behind and overlaps each frame's rasterising with the next one's work;
-            // --in-order measures the order it keeps while it has time to spare.
-            var late = !args.Contains(Desktop.LevelFrameHarness.InOrder);
-            string[] options = [Desktop.LevelFrameHarness.InOrder, Desktop.LevelFrameHarness.StepWhileRasterising];
-            var rest = args.Skip(1).Where(a => !options.Contains(a)).ToArray();
+            var late = args.Contains(Desktop.LevelFrameHarness.StepWhileRasterising);
+            var rest = args.Skip(1).Where(a => a != Desktop.LevelFrameHarness.StepWhileRasterising).ToArray();
             return Desktop.LevelFrameHarness.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 197, late);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -18,11 +18,10 @@ namespace Blockstep.Bench.Desktop;
 /// unlit shader, nothing else). The two alternate frame by frame in one window and one run, uncapped; both
 /// wall time and the main thread's CPU time are compared. Every other game frame waits for the GPU after its
 /// scene and after its UI to tell their shares apart; those frames are left out of the ratio.
-/// As the window does when it runs behind (and uncapped it always does), each game frame is handed to the
-/// rasteriser once its draws are submitted, and the next frame's world step and preparing run before it is
-/// presented, while the rasteriser's threads work. With <c>--in-order</c> each frame is stepped, prepared, drawn and
-/// presented in turn, as the window does while it has time to spare; only then are the split frames measured.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL] [--in-order]</c>.
+/// With <c>--step-while-rasterising</c> each game frame is handed to the rasteriser once its draws are submitted,
+/// and the next frame's world step and preparing run before it is presented, while the rasteriser's threads
+/// work: the same work in another order, to measure what that order would save the window.
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- window-level [LEVEL] [--step-while-rasterising]</c>.
 /// </summary>
 public static partial class LevelFrameHarness
 {
@@ -43,10 +42,7 @@ public static partial class LevelFrameHarness
         """;
 
 
-    /// <summary>The option that steps, prepares, draws and presents each frame in turn.</summary>
-    public const string InOrder = "--in-order";
-
-    /// <summary>The earlier name of the default order (the world stepped while the rasteriser draws), still accepted.</summary>
+    /// <summary>The option that steps the world and prepares the next frame while the rasteriser draws this one.</summary>
     public const string StepWhileRasterising = "--step-while-rasterising";
 
     public static int Run(int level, bool stepWhileRasterising = false)
@@ -192,6 +188,7 @@ public static partial class LevelFrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib: {bareWall / timedFrames:F3} ms/frame wall, {bareCpu / timedFrames:F3} ms main-thread CPU"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all threads' CPU (the rasteriser's among them): renderer {ourAll / timedFrames:F3} ms/frame, bare raylib {bareAll / timedFrames:F3} ms/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: wall {ourWall / bareWall:F2}, main-thread CPU {ourCpu / bareCpu:F2}, all threads' CPU {ourAll / bareAll:F2} (goal wall <= 1.30)"));
+        MeasureLatency(engine, bot, scene, ui);
         if (stepWhileRasterising)
         {
             // The split's world step and preparing ran inside the frame, after its draws were handed over.
@@ -208,6 +205,76 @@ public static partial class LevelFrameHarness
             Raylib.UnloadShader(bareShader);
             return 0;
         }
+    }
+
+    /// <summary>
+    /// What each order costs in responsiveness: game frames only, in blocks of each order in turn, the time from
+    /// reading a frame's input (the bot's decision, then the step) to the end of the present that shows it, and the
+    /// time between presents.
+    /// </summary>
+    private static void MeasureLatency(Engine engine, AutoplayBot? bot, SceneRenderer scene, UiRenderer ui)
+    {
+        const int BlockFrames = 60;
+        var box = Letterbox.For(540, 960);
+        var (latency, period, frames, gaps) = (new double[2], new double[2], new int[2], new int[2]);
+        void Step()
+        {
+            engine.Input.TouchCount = bot is not null && bot.Decide(engine) ? 1 : 0;
+            engine.Tick(1f / 60f);
+            scene.Prepare(engine, 540, 960, 0f);
+            ui.Prepare(engine, box);
+        }
+        void Draw()
+        {
+            Raylib.BeginDrawing();
+            scene.Render();
+            ui.Render(box);
+        }
+        for (var block = 0; block < 20; block++)
+        {
+            var order = block % 2;
+            var read = Stopwatch.GetTimestamp();
+            var firstShown = 0L;
+            if (order == 1)
+            {
+                Step();
+            }
+            for (var f = 0; f < BlockFrames; f++)
+            {
+                long frameRead;
+                if (order == 0)
+                {
+                    frameRead = Stopwatch.GetTimestamp();
+                    Step();
+                    Draw();
+                }
+                else
+                {
+                    // Drawn, handed over, and the next frame's input read and stepped before the present.
+                    frameRead = read;
+                    Draw();
+                    Rlgl.DrawRenderBatchActive();
+                    GlFlush();
+                    read = Stopwatch.GetTimestamp();
+                    Step();
+                }
+                Raylib.EndDrawing();
+                var shown = Stopwatch.GetTimestamp();
+                if (f == 0)
+                {
+                    firstShown = shown;
+                    continue;
+                }
+                latency[order] += Stopwatch.GetElapsedTime(frameRead, shown).TotalMilliseconds;
+                frames[order]++;
+                if (f == BlockFrames - 1)
+                {
+                    period[order] += Stopwatch.GetElapsedTime(firstShown, shown).TotalMilliseconds;
+                    gaps[order] += BlockFrames - 1;
+                }
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"input to picture (game frames only, orders in turn): in order {latency[0] / frames[0]:F3} ms at {period[0] / gaps[0]:F3} ms/frame; stepped while the rasteriser draws {latency[1] / frames[1]:F3} ms at {period[1] / gaps[1]:F3} ms/frame"));
     }
 
     private static unsafe void BareFrame(SceneRenderer scene, Material material, out long instances, out long triangles)

@@ -31,9 +31,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
     /// <summary>Frames actually drawn in the last run: frames whose picture would not change are skipped.</summary>
     public int DrawnFrames { get; private set; }
 
-    /// <summary>Of the frames drawn, those handed to the rasteriser while the next frame was stepped (the loop ran behind).</summary>
-    public int HandedOverFrames { get; private set; }
-
     /// <summary>Asks the frame loop to end after the current frame, as closing the window does (any thread).</summary>
     /// <param name="reason">What asked (a signal's name), for the log.</param>
     public void RequestQuit(string reason) => _quitSignal = reason;
@@ -216,11 +213,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             log.Debug("The window refresh hook is not available in this raylib: a window shown again over an unchanged picture stays dark until something moves");
         }
         var events = WindowEventWait.ForWindow(hooks.X11Display);
-        var handover = FrameHandover.ForWindow(hooks.GlFunctionFinder);
-        if (!handover.CanHandOver)
-        {
-            log.Debug("The GL driver's flush is not available: a window running behind draws each frame in turn");
-        }
         if (!events.ListensForEvents)
         {
             log.Debug("The window's X connection is not available: in the background the window wakes only ten times a second");
@@ -295,8 +287,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             ulong? picture = minimised ? shown : Combine(scene.Prepare(engine, width, height, device.Shake.Strength), ui.Prepare(engine, box), fade, width, height);
             if (!minimised && (picture != shown || captureNow || screenshots.PendingCount > 0))
             {
-                // The frame before, if it was handed over while this one was stepped and prepared.
-                handover.Present();
                 Raylib.BeginDrawing();
                 scene.Render();
                 if (fade.A > 0)
@@ -309,17 +299,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
                     screenshots.Capture(options.ScreenshotPath!);
                 }
                 screenshots.SavePending();
-                if (pacer.FellBehind && handover.CanHandOver && !captureNow)
-                {
-                    // Running late: the rasteriser draws this frame while the loop goes on to the next one, which
-                    // shows it just before drawing its own.
-                    handover.HandOver();
-                    HandedOverFrames++;
-                }
-                else
-                {
-                    Raylib.EndDrawing();
-                }
+                Raylib.EndDrawing();
                 shown = picture;
                 DrawnFrames++;
                 if (DrawnFrames == 1)
@@ -332,7 +312,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             else
             {
                 // No frame: window events still have to be read, which drawing would otherwise do.
-                handover.Present();
                 Raylib.PollInputEvents();
             }
             // The sound the step asked for starts once its frame is on screen (the first frame's music too, which
@@ -343,7 +322,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             if (engine.Scenes.HoldLoads)
             {
                 // The start menu is on screen (or the window is hidden): now the level behind it.
-                handover.Present();
                 engine.Scenes.RunHeldLoad();
                 levelFade.Begin(Clock());
             }
@@ -355,24 +333,16 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             {
                 break;
             }
-            // A frame handed over is shown before any wait: the loop never sleeps with a finished frame unshown.
             if (focused)
             {
-                pacer.WaitForNextFrame(options.TargetFps, time => PresentAndSleep(handover, time));
+                pacer.WaitForNextFrame(options.TargetFps);
             }
             else
             {
-                pacer.WaitForNextFrame(options.BackgroundFps, time =>
-                {
-                    handover.Present();
-                    WaitInBackground(events, time);
-                });
+                pacer.WaitForNextFrame(options.BackgroundFps, time => WaitInBackground(events, time));
             }
-            // The events that raylib's end of drawing would have read, for the next frame's input.
-            handover.ReadEvents();
         }
-        handover.Present();
-        log.Debug($"Drew {DrawnFrames} of {frame} frames, {HandedOverFrames} of them handed over while the next was stepped");
+        log.Debug($"Drew {DrawnFrames} of {frame} frames");
         if (_quitSignal is { } signal)
         {
             // The world is disposed right after this, which writes the store and the game's files.
@@ -384,18 +354,6 @@ internal sealed class DesktopHost(DesktopHostOptions options)
             return 1;
         }
         return 0;
-    }
-
-    /// <summary>Shows a frame handed over, then sleeps what is left of <paramref name="time"/>.</summary>
-    private static void PresentAndSleep(FrameHandover handover, TimeSpan time)
-    {
-        var until = System.Diagnostics.Stopwatch.GetTimestamp() + time.Ticks * System.Diagnostics.Stopwatch.Frequency / TimeSpan.TicksPerSecond;
-        handover.Present();
-        var left = System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), until);
-        if (left > TimeSpan.Zero)
-        {
-            Thread.Sleep(left);
-        }
     }
 
     /// <summary>

@@ -41,11 +41,8 @@ internal sealed class DesktopHostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
-    /// <summary>The frames per second a focused window keeps.</summary>
-    public const int DefaultTargetFps = 60;
-
     /// <summary>Frames per second while focused; 0 draws as fast as possible (benchmarks).</summary>
-    public int TargetFps { get; init; } = DefaultTargetFps;
+    public int TargetFps { get; init; } = 60;
 
     /// <summary>Frames per second while the window is in the background.</summary>
     public int BackgroundFps { get; init; } = 10;

@@ -11,13 +11,6 @@ internal sealed class FramePacer
     private long _last = Stopwatch.GetTimestamp();
     private long _next = Stopwatch.GetTimestamp();
 
-    /// <summary>
-    /// Whether the last frame came (nearly) too late: its wait found less than an eighth of a frame left, or the
-    /// loop runs as fast as it can. A loop that falls behind can overlap one frame's rasterising with the next one's
-    /// work without showing anything later than it would anyway.
-    /// </summary>
-    public bool FellBehind { get; private set; }
-
     /// <summary>Real seconds since the previous call.</summary>
     public float Elapsed()
     {
@@ -41,7 +34,6 @@ internal sealed class FramePacer
         if (fps <= 0)
         {
             _next = now;
-            FellBehind = true;
             return;
         }
         var period = Stopwatch.Frequency / fps;
@@ -58,7 +50,6 @@ internal sealed class FramePacer
             _next = now + period;
         }
         var left = Stopwatch.GetElapsedTime(now, _next);
-        FellBehind = left.Ticks * 8 < TimeSpan.FromSeconds(1.0 / fps).Ticks;
         if (left > TimeSpan.Zero)
         {
             wait(left);

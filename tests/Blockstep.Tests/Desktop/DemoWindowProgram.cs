@@ -37,10 +37,6 @@ public static class DemoWindowProgram
         {
             return QuickClickWindowProgram.Run(args[1], args[2]);
         }
-        if (args is ["--quick-click-window", var quickShot, var quickFolder, var quickFps])
-        {
-            return QuickClickWindowProgram.Run(quickShot, quickFolder, int.Parse(quickFps, System.Globalization.CultureInfo.InvariantCulture));
-        }
         if (args.Length == 4 && args[0] == "--shop-window")
         {
             return ShopWindowProgram.Run(args[1], args[2], args[3]);

@@ -30,15 +30,10 @@ public static class GameWindowProgram
     /// <summary>Added to a scenario's name: the window shows the start menu before building the level behind it.</summary>
     public const string MenuFirstSuffix = "+menu-first";
 
-    /// <summary>Added to a scenario's name: the window runs as fast as it can, so it is always behind and hands each frame to the rasteriser while it steps the next.</summary>
-    public const string UncappedSuffix = "+uncapped";
-
     private const int PlayFrame = 20;
 
     public static int Run(string scenario, string shot, string dataFolder)
     {
-        var uncapped = scenario.EndsWith(UncappedSuffix, StringComparison.Ordinal);
-        scenario = uncapped ? scenario[..^UncappedSuffix.Length] : scenario;
         var menuFirst = scenario == MenuFirst || scenario.EndsWith(MenuFirstSuffix, StringComparison.Ordinal);
         scenario = scenario.EndsWith(MenuFirstSuffix, StringComparison.Ordinal) ? scenario[..^MenuFirstSuffix.Length] : scenario;
         var frames = scenario switch
@@ -70,11 +65,9 @@ public static class GameWindowProgram
             BeforeFrame = (engine, frame) => Script(scenario, state, engine, frame),
             ShouldCapture = frames > 0 ? null : _ => state.CaptureNow,
             MenuFirst = menuFirst,
-            TargetFps = uncapped ? 0 : DesktopHostOptions.DefaultTargetFps,
         });
         var exit = host.Run();
         Console.WriteLine(state.Report);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames drawn {host.DrawnFrames} handed-over {host.HandedOverFrames}"));
         return exit;
     }
 

@@ -45,25 +45,9 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_window_that_runs_behind_shows_the_same_run_as_one_that_keeps_its_pace()
+    public void Holding_before_the_wall_builds_a_stair_that_lifts_the_runner()
     {
-        // Uncapped, the window hands every frame to the rasteriser and steps the next one before showing it.
-        var (paced, pacedState) = Run(GameWindowProgram.Play2s);
-        var (behind, behindState) = Run(GameWindowProgram.Play2s + GameWindowProgram.UncappedSuffix);
-        Assert.True(behindState["handed-over"] >= behindState["drawn"] - 5, $"{behindState["handed-over"]} of {behindState["drawn"]} frames handed over");
-        // The runner's place, the stock, the score and the frames drawn.
-        behindState.Remove("handed-over");
-        pacedState.Remove("handed-over");
-        Assert.Equal(pacedState, behindState);
-        Assert.Equal(0, behind.CountDifferences(paced, tolerance: 0));
-    }
-
-    [WindowTheory]
-    [InlineData("")]
-    [InlineData(GameWindowProgram.UncappedSuffix)]
-    public void Holding_before_the_wall_builds_a_stair_that_lifts_the_runner(string how)
-    {
-        var (_, state) = Run(GameWindowProgram.Climb + how);
+        var (_, state) = Run(GameWindowProgram.Climb);
         Assert.True(state["y"] > 1.2f, $"runner at height {state["y"]}");
         Assert.True(state["z"] < HandBuiltLevel.WallPosition.Z);
         Assert.Equal(0, state["dead"]);
@@ -140,9 +124,6 @@ public sealed class GameWindowTests : IDisposable
         {
             state[line[i]] = Parse(line[i + 1]);
         }
-        var frames = output.Split('\n').Last(l => l.StartsWith("frames ", StringComparison.Ordinal)).Trim().Split(' ');
-        state["drawn"] = Parse(frames[2]);
-        state["handed-over"] = Parse(frames[4]);
         return (new PngPixels(shotPath), state);
     }
 

@@ -16,14 +16,12 @@ namespace Blockstep.Tests.Desktop;
 /// Quick clicks in a real window, each a press and release that reach the window together:
 /// <c>--quick-click-window SHOT DATADIR</c>. Clicks the shop button, closes the shop with Esc, clicks Play and
 /// taps once during the run. One state line goes to standard output: "quick shop S closed C start P laid L".
-/// With a frame rate of 0 (<c>--quick-click-window SHOT DATADIR 0</c>) the window runs as fast as it can, so it is
-/// always behind and reads each frame's events after handing the frame before to the rasteriser.
 /// </summary>
 public static class QuickClickWindowProgram
 {
     public const int Frames = 130;
 
-    public static int Run(string shot, string dataFolder, int fps = DesktopHostOptions.DefaultTargetFps)
+    public static int Run(string shot, string dataFolder)
     {
         XServerWindow? clicks = null;
         var state = new Dictionary<string, int> { ["shop"] = 0, ["closed"] = 0, ["start"] = 0, ["laid"] = -1 };
@@ -35,7 +33,6 @@ public static class QuickClickWindowProgram
             Log = new Log(),
             ScreenshotPath = shot,
             Frames = Frames,
-            TargetFps = fps,
             BeforeFrame = (engine, frame) =>
             {
                 switch (frame)

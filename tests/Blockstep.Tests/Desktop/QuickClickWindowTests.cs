@@ -8,16 +8,12 @@ public sealed class QuickClickWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "blockstep-quick-" + Guid.NewGuid().ToString("N"));
 
-    // 0: as fast as it can, always behind, so every frame is handed to the rasteriser before the next one's events are read.
-    [WindowTheory]
-    [InlineData(60)]
-    [InlineData(0)]
-    public void A_click_shorter_than_a_frame_opens_the_shop_starts_the_run_and_lays_a_block(int fps)
+    [WindowFact]
+    public void A_click_shorter_than_a_frame_opens_the_shop_starts_the_run_and_lays_a_block()
     {
         var shot = Path.Combine(_folder, "quick.png");
         var assembly = typeof(QuickClickWindowProgram).Assembly.Location;
-        var (exit, output, errors) = WindowTestEnvironment.RunDotnet(
-            [assembly, "--quick-click-window", shot, Path.Combine(_folder, "data-" + fps.ToString(CultureInfo.InvariantCulture)), fps.ToString(CultureInfo.InvariantCulture)]);
+        var (exit, output, errors) = WindowTestEnvironment.RunDotnet([assembly, "--quick-click-window", shot, Path.Combine(_folder, "data")]);
         Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
         var line = output.Split('\n').Last(l => l.StartsWith("quick ", StringComparison.Ordinal)).Trim().Split(' ');
         var state = new Dictionary<string, int>();

@@ -8,14 +8,13 @@ public sealed class FramePacerTests
     private const int Fps = 5;
 
     [Fact]
-    public void A_quick_frame_waits_for_the_rest_of_its_frame_and_is_not_behind()
+    public void A_quick_frame_waits_for_the_rest_of_its_frame()
     {
         var pacer = new FramePacer();
         var waits = new List<TimeSpan>();
         pacer.WaitForNextFrame(Fps, waits.Add);
         Assert.Single(waits);
         Assert.InRange(waits[0].TotalMilliseconds, 100, 200);
-        Assert.False(pacer.FellBehind);
     }
 
     [Fact]
@@ -26,33 +25,19 @@ public sealed class FramePacerTests
         Thread.Sleep(500);
         pacer.WaitForNextFrame(Fps, waits.Add);
         Assert.Empty(waits);
-        Assert.True(pacer.FellBehind);
 
         pacer.WaitForNextFrame(Fps, waits.Add);
         Assert.Single(waits);
         Assert.InRange(waits[0].TotalMilliseconds, 100, 200);
-        Assert.False(pacer.FellBehind);
     }
 
     [Fact]
-    public void A_frame_that_leaves_less_than_an_eighth_of_a_frame_is_behind_and_waits_what_is_left()
-    {
-        var pacer = new FramePacer();
-        var waits = new List<TimeSpan>();
-        Thread.Sleep(190);
-        pacer.WaitForNextFrame(Fps, waits.Add);
-        Assert.True(pacer.FellBehind);
-        Assert.True(waits.Count == 0 || waits[0] < TimeSpan.FromMilliseconds(25));
-    }
-
-    [Fact]
-    public void An_uncapped_loop_never_waits_and_is_always_behind()
+    public void An_uncapped_loop_never_waits()
     {
         var pacer = new FramePacer();
         var waits = new List<TimeSpan>();
         pacer.WaitForNextFrame(0, waits.Add);
         pacer.WaitForNextFrame(0, waits.Add);
         Assert.Empty(waits);
-        Assert.True(pacer.FellBehind);
     }
 }
