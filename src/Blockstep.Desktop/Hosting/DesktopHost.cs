@@ -167,10 +167,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         device.Vibration = new GamepadRumbleVibration(device.Shake);
         // What the first scene plays waits for the sound output, which opens on the main thread meanwhile.
         AudioSystem.Of(engine).IsOutputAttached = true;
-        if (OnlineSettings.Resolve(options.CommandLine.LeaderboardUrl, options.DataFolder, log) is { } leaderboard)
-        {
-            GameServicesHost.Of(engine).UseOnline(leaderboard);
-        }
+        _ = OnlineSettings.UseIn(GameServicesHost.Of(engine), options.CommandLine.LeaderboardUrl, options.DataFolder, log);
         // A scripted run (screenshots, benchmarks) has no player to answer the consent question of a first launch.
         LocalConsentService.Of(engine).RequireConsent = !scripted;
         options.Configure?.Invoke(engine);

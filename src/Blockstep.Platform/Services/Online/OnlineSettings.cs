@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Storage;
@@ -25,10 +26,13 @@ public static class OnlineSettings
     {
         ArgumentNullException.ThrowIfNull(log);
         var (text, source) = commandLine is not null ? (commandLine, "--leaderboard") : (ReadFromFile(dataFolder, log), FileName);
-        if (text is null)
-        {
-            return null;
-        }
+        return text is null ? null : ParseAddress(text, source, log);
+    }
+
+    // A method of its own: the address library is loaded when a method that works with addresses is first run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Uri? ParseAddress(string text, string source, Log log)
+    {
         if (LeaderboardAddress.TryParse(text, out var address, out var problem))
         {
             log.Info($"Online leaderboard at {address}");
@@ -36,6 +40,24 @@ public static class OnlineSettings
         }
         log.Error($"The leaderboard address from {source} is not used: {problem}. The leaderboard stays on this machine.");
         return null;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="services"/> online (<see cref="GameServicesHost.UseOnline"/>) when <see cref="Resolve"/>
+    /// finds an address. The desktop calls this rather than <see cref="Resolve"/>: a method in another assembly that
+    /// calls one with an address in its signature has the runtime load the address library before it runs, with or
+    /// without an address, and most games have none.
+    /// </summary>
+    /// <returns>True when the services went online.</returns>
+    public static bool UseIn(GameServicesHost services, string? commandLine, string? dataFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        if (Resolve(commandLine, dataFolder, log) is not { } address)
+        {
+            return false;
+        }
+        services.UseOnline(address);
+        return true;
     }
 
     private static string? ReadFromFile(string? dataFolder, Log log)

@@ -1,4 +1,6 @@
+using Blockstep.Platform.Core;
 using Blockstep.Platform.Logging;
+using Blockstep.Platform.Services;
 using Blockstep.Platform.Services.Online;
 using Blockstep.Tests.Platform.Storage;
 
@@ -47,6 +49,11 @@ public sealed class OnlineSettingsTests : IDisposable
         // A file the player wrote by hand stays where it is, damaged or not.
         Assert.Equal(file is not null, File.Exists(_folder.File(OnlineSettings.FileName)));
         Assert.Equal(complains, logged.Contains("stays on this machine", LogLevel.Error));
+
+        using var engine = new Engine(new EngineOptions { Log = new Log(new CaptureLogSink()) });
+        var services = GameServicesHost.Of(engine);
+        Assert.Equal(expected is not null, OnlineSettings.UseIn(services, commandLine, _folder.Path, new Log(new CaptureLogSink())));
+        Assert.Equal(expected is not null, services.UsesOnline);
     }
 
     public void Dispose() => _folder.Dispose();
