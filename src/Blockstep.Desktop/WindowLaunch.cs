@@ -89,7 +89,14 @@ internal sealed class WindowLaunch : IDisposable
         // first line, and would otherwise pay for them before it does anything else.
         _ = Task.Run(() =>
         {
-            ConsoleLogSink.Prepare();
+            if (OperatingSystem.IsLinux())
+            {
+                StandardStreams.Prepare();
+            }
+            else
+            {
+                ConsoleLogSink.Prepare();
+            }
             FileLogSink.Prepare();
         });
         try
@@ -142,7 +149,11 @@ internal sealed class WindowLaunch : IDisposable
             return GameScenes.Create(new BootSceneOptions(options.Level is not null, options.Level ?? 1));
         });
         _fileLog = new FileLogSink(Path.Combine(dataFolder, Program.LogFileName));
-        var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Info }, _fileLog);
+        // On Linux the lines reach the standard streams without the console library.
+        var console = OperatingSystem.IsLinux()
+            ? new ConsoleLogSink(StandardStreams.Output, StandardStreams.Error) { MinimumLevel = LogLevel.Info }
+            : new ConsoleLogSink { MinimumLevel = LogLevel.Info };
+        var log = new Log(console, _fileLog);
         // The music and sounds are made on workers too, instead of on the main thread when the first scene asks for
         // them; the music is synthesised once and loaded from the data folder later.
         GameSounds.KeepTracksIn(new ClipCache(dataFolder, log));
