@@ -229,7 +229,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         // The worker ran the first frame's world step.
         var stepped = true;
         var pacer = new FramePacer();
-        var trim = new MemoryTrim(ShaderCompiler.Release, compiles: () => ShaderCompiler.Compiles);
+        var trim = new MemoryTrim(ShaderCompiler.Release, compiles: () => ShaderCompiler.Compiles, methods: () => System.Runtime.JitInfo.GetCompiledMethodCount());
         // The fingerprint of the picture on screen; null when it must be drawn again whatever it shows.
         ulong? shown = null;
         var levelFade = new LevelFade();

@@ -15,11 +15,15 @@ namespace Blockstep.Desktop.Hosting;
 /// gives its memory back as soon as one in front, and in frames, so the scene's first pictures are drawn before.
 /// A shader compiled after that (a variant first drawn in play) has the driver make its compiler's working data again,
 /// several megabytes: two seconds after the last such compile the compiler is released again and the C heap trimmed.
+/// The first seconds of play compile the methods play runs (hundreds, first quickly and then optimised), and the
+/// compiler's working memory, freed, stays in the C heap: once such a burst of methods is over the C heap is trimmed
+/// again.
 /// </summary>
 /// <param name="releaseDriverMemory">Frees what the GL driver keeps for compiling shaders; null where there is no driver.</param>
 /// <param name="clock">Seconds on a steady clock; the system's by default.</param>
 /// <param name="compiles">Shader programs compiled so far; none by default.</param>
-internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Func<double>? clock = null, Func<int>? compiles = null)
+/// <param name="methods">Methods the runtime has compiled so far (<see cref="JitInfo.GetCompiledMethodCount"/>); none by default.</param>
+internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Func<double>? clock = null, Func<int>? compiles = null, Func<long>? methods = null)
 {
     /// <summary>Seconds after a scene load before the trim: long enough for its first frames and the music to be made.</summary>
     public const double SettleSeconds = 2.0;
@@ -28,7 +32,17 @@ internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Fun
     public const int SettleFrames = 10;
 
     private readonly Func<double> _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+    /// <summary>Methods compiled since the last trim, at the least, that make a burst worth trimming after.</summary>
+    public const int BurstMethods = 100;
+
+    /// <summary>A second with at most this many methods compiled ends a burst.</summary>
+    public const int QuietMethodsPerSecond = 5;
+
     private readonly Func<int> _compiles = compiles ?? (() => 0);
+    private readonly Func<long> _methods = methods ?? (() => 0);
+    private long _methodsAtTrim;
+    private long _methodsAtCheck;
+    private double _methodsCheckedAt;
     private int _loads = -1;
     private int _frames = -1;
     private double _loadedAt;
@@ -51,7 +65,7 @@ internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Fun
         }
         if (_settled)
         {
-            return AfterLateCompiles();
+            return AfterLateCompiles() || AfterMethodBurst();
         }
         if (_frames < 0 || ++_frames < SettleFrames || _clock() - _loadedAt < SettleSeconds)
         {
@@ -88,15 +102,41 @@ internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Fun
         return true;
     }
 
+    /// <summary>True when it trimmed the C heap after a burst of compiled methods, in its first quiet second.</summary>
+    private bool AfterMethodBurst()
+    {
+        var now = _clock();
+        if (now - _methodsCheckedAt < 1.0)
+        {
+            return false;
+        }
+        var count = _methods();
+        var quiet = count - _methodsAtCheck <= QuietMethodsPerSecond;
+        (_methodsAtCheck, _methodsCheckedAt) = (count, now);
+        if (!quiet || count - _methodsAtTrim < BurstMethods)
+        {
+            return false;
+        }
+        TrimCHeap();
+        return true;
+    }
+
     private void ReleaseNative()
     {
         _releasedCompiles = _seenCompiles = _compiles();
         releaseDriverMemory?.Invoke();
+        TrimCHeap();
+    }
+
+    private void TrimCHeap()
+    {
+        _methodsAtTrim = _methodsAtCheck = _methods();
+        _methodsCheckedAt = _clock();
         if (OperatingSystem.IsLinux())
         {
             try
             {
-                _ = TrimCHeap(0);
+                _ = MallocTrim(0);
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -113,5 +153,5 @@ internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Fun
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int TrimCHeap(nuint pad);
+    private static partial int MallocTrim(nuint pad);
 }

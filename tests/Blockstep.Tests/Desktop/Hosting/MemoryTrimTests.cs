@@ -72,4 +72,42 @@ public sealed class MemoryTrimTests
         Assert.Equal(0, RunFor(10));
         Assert.Equal(2, releases);
     }
+
+    [Fact]
+    public void A_burst_of_methods_compiled_after_the_trim_has_the_c_heap_trimmed_again_once_it_is_over()
+    {
+        var scenes = new SceneRegistry().Register(0, ctx => ctx.CreateObject("level0"));
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = scenes }).Boot();
+        var now = 0.0;
+        var methods = 2000L;
+        var releases = 0;
+        var trim = new MemoryTrim(() => releases++, () => now, methods: () => methods);
+        List<double> RunFor(double seconds, int methodsPerFrame)
+        {
+            var trimmedAt = new List<double>();
+            for (var end = now + seconds; now < end; now += 0.25)
+            {
+                methods += methodsPerFrame;
+                if (trim.AfterFrame(host.Engine.Scenes))
+                {
+                    trimmedAt.Add(now);
+                }
+            }
+            return trimmedAt;
+        }
+
+        Assert.Single(RunFor(5, 0));
+        // Play starts: hundreds of methods over a few seconds, none trimmed while they come.
+        var start = now;
+        Assert.Empty(RunFor(4, 20));
+        var after = RunFor(10, 0);
+        Assert.Single(after);
+        Assert.InRange(after[0] - start, 4, 6);
+        // A trickle that never adds up to a burst, and quiet: nothing more.
+        Assert.Empty(RunFor(20, 1));
+        Assert.Empty(RunFor(10, 0));
+        // The shader compiler is released only for shaders.
+        Assert.Equal(1, releases);
+    }
 }
+
