@@ -99,12 +99,31 @@ internal sealed class CardShadows : IDisposable
         return alpha;
     }
 
+    /// <summary>
+    /// The whole pixels that an opaque card drawn as a rounded rectangle (<paramref name="cornerRadius"/> at most
+    /// half its shorter side, as raylib rounds it) covers at every sample, or none: the rectangle between the
+    /// points half way round its corners, a pixel inside them (a corner's straight segments run a little inside
+    /// its arc), shrunk to whole pixels.
+    /// </summary>
+    public static UiRect? Covered(UiRect card, float cornerRadius)
+    {
+        var radius = Math.Clamp(cornerRadius, 0f, MathF.Min(card.Width, card.Height) * 0.5f);
+        var inset = (radius * (1f - MathF.Sqrt(0.5f))) + 1f;
+        var (left, top) = (MathF.Ceiling(card.X + inset), MathF.Ceiling(card.Y + inset));
+        var (right, bottom) = (MathF.Floor(card.Right - inset), MathF.Floor(card.Bottom - inset));
+        return right > left && bottom > top ? new UiRect(left, top, right - left, bottom - top) : null;
+    }
+
     /// <summary>Draws the shadow of a card.</summary>
     /// <param name="content">The card's rectangle on screen.</param>
     /// <param name="cornerRadius">Its corner radius on screen.</param>
     /// <param name="alpha">The card's alpha.</param>
     /// <param name="scale">Screen pixels per reference unit.</param>
-    public void Draw(UiRect content, float cornerRadius, float alpha, float scale)
+    /// <param name="hidden">
+    /// Whole pixels that an opaque card drawn next covers at every sample (<see cref="Covered"/>): the shadow
+    /// leaves them out, since the card's colour replaces whatever lies there. Not for a turned card.
+    /// </param>
+    public void Draw(UiRect content, float cornerRadius, float alpha, float scale, UiRect? hidden = null)
     {
         var radius = Quantise(Math.Clamp(cornerRadius, 0f, MathF.Min(content.Width, content.Height) * 0.5f));
         var spread = Quantise(Spread * scale);
@@ -143,14 +162,18 @@ internal sealed class CardShadows : IDisposable
                     continue;
                 }
                 var (u0, u1) = column == 1 ? (middle, middle) : (us[column], us[column + 1]);
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(xs[column], ys[row]);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(xs[column], ys[row + 1]);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(xs[column + 1], ys[row + 1]);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(xs[column + 1], ys[row]);
+                var patch = new Patch(xs[column], xs[column + 1], ys[row], ys[row + 1], u0, u1, v0, v1);
+                if (hidden is { } h && h.Left < patch.X1 && h.Right > patch.X0 && h.Top < patch.Y1 && h.Bottom > patch.Y0)
+                {
+                    // The patch less the hidden pixels: the bands above and below them, and the pieces beside them.
+                    var (above, below) = (MathF.Max(patch.Y0, h.Top), MathF.Min(patch.Y1, h.Bottom));
+                    patch.Emit(patch.X0, patch.X1, patch.Y0, above);
+                    patch.Emit(patch.X0, patch.X1, below, patch.Y1);
+                    patch.Emit(patch.X0, MathF.Max(patch.X0, h.Left), above, below);
+                    patch.Emit(MathF.Min(patch.X1, h.Right), patch.X1, above, below);
+                    continue;
+                }
+                patch.Emit(patch.X0, patch.X1, patch.Y0, patch.Y1);
             }
         }
         Rlgl.End();
@@ -213,6 +236,33 @@ internal sealed class CardShadows : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    /// <summary>One of the nine patches: a screen rectangle and its texture coordinates, which run straight across it.</summary>
+    private readonly record struct Patch(float X0, float X1, float Y0, float Y1, float U0, float U1, float V0, float V1)
+    {
+        /// <summary>Draws the part of the patch within [x0, x1] x [y0, y1] as one quad, if it has any area.</summary>
+        public void Emit(float x0, float x1, float y0, float y1)
+        {
+            if (x1 <= x0 || y1 <= y0)
+            {
+                return;
+            }
+            var (u0, u1, v0, v1) = (U(x0), U(x1), V(y0), V(y1));
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x1, y0);
+        }
+
+        // The patch's own edges keep their coordinates exactly.
+        private float U(float x) => x == X0 ? U0 : x == X1 ? U1 : U0 + ((U1 - U0) * (x - X0) / (X1 - X0));
+
+        private float V(float y) => y == Y0 ? V0 : y == Y1 ? V1 : V0 + ((V1 - V0) * (y - Y0) / (Y1 - Y0));
     }
 
     private sealed class Entry(Texture2D texture, int border)

@@ -109,7 +109,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
             switch (graphic)
             {
                 case Image image:
-                    DrawImage(image, box);
+                    DrawImage(image, box, turned);
                     break;
                 case Text text:
                     DrawText(text, box);
@@ -147,17 +147,20 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
         }
     }
 
-    private void DrawImage(Image image, Letterbox box)
+    private void DrawImage(Image image, Letterbox box, bool turned)
     {
         var color = image.DrawColor;
         var content = box.ToScreen(image.ContentRect(image.DrawRect));
         var visible = box.ToScreen(image.VisibleRect(image.DrawRect));
         var radius = image.CornerRadius * box.Scale;
+        var shows = visible.Width > 0f && visible.Height > 0f;
         if (image.Shadow)
         {
-            _shadows.Draw(content, radius, color.A, box.Scale);
+            // An opaque card is drawn straight over its shadow: the pixels it covers whole need no shadow.
+            var hidden = shows && !turned && image.Sprite is null && color.ToRaylib().A == byte.MaxValue ? CardShadows.Covered(visible, radius) : null;
+            _shadows.Draw(content, radius, color.A, box.Scale, hidden);
         }
-        if (visible.Width <= 0f || visible.Height <= 0f)
+        if (!shows)
         {
             return;
         }
@@ -173,7 +176,8 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
         DrawRounded(visible, radius, color.ToRaylib());
     }
 
-    private static void DrawRounded(UiRect rect, float radius, RlColor color)
+    /// <summary>A card's rounded shape, with as many segments per corner as its radius asks for.</summary>
+    internal static void DrawRounded(UiRect rect, float radius, RlColor color)
     {
         var shortest = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shortest <= 1f)
@@ -183,7 +187,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
         }
         var roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
         var segments = Math.Clamp((int)(radius / 2f), 6, 32);
-        Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, segments, color);
+        RoundedRectangle.Draw(ToRectangle(rect), roundness, segments, color);
     }
 
     private void DrawText(Text text, Letterbox box)

@@ -62,6 +62,14 @@ public static class DemoWindowProgram
         {
             return FontLooksWindowProgram.Run(raylibFonts, ourFonts);
         }
+        if (args is ["--rounded-looks", var raylibCards, var ourCards])
+        {
+            return RoundedLooksWindowProgram.Run(raylibCards, ourCards);
+        }
+        if (args is ["--covered-looks", var wholeShadows, var leftOutShadows])
+        {
+            return UiLooksWindowProgram.RunCovered(wholeShadows, leftOutShadows);
+        }
         if (args is ["--ui-looks", var layered, var patched])
         {
             return UiLooksWindowProgram.Run(layered, patched);

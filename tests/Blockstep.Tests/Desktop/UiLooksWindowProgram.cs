@@ -57,6 +57,40 @@ public static class UiLooksWindowProgram
         }
     }
 
+    /// <summary>
+    /// <c>--covered-looks WHOLE.png LEFT-OUT.png</c>: the same cards with their shadows, each shadow drawn whole
+    /// and then without the pixels its opaque card covers (<see cref="CardShadows.Covered"/>), the card drawn over
+    /// it as the UI draws it.
+    /// </summary>
+    public static int RunCovered(string wholeShot, string leftOutShot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Blockstep UI looks");
+        try
+        {
+            using var shadows = new CardShadows();
+            foreach (var (path, leaveOut) in new[] { (wholeShot, false), (leftOutShot, true) })
+            {
+                Shoot(path, () =>
+                {
+                    foreach (var (rect, radius, alpha, scale) in s_cards)
+                    {
+                        var card = new Color((byte)250, (byte)250, (byte)252, (byte)MathF.Round(alpha * 255f));
+                        shadows.Draw(rect, radius, alpha, scale, leaveOut && alpha >= 1f ? CardShadows.Covered(rect, radius) : null);
+                        UiRenderer.DrawRounded(rect, radius, card);
+                    }
+                    shadows.EndFrame();
+                });
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void Shoot(string path, Action draw)
     {
         // Twice, so that the picture comes from a warm renderer.

@@ -31,6 +31,57 @@ public sealed class UiLooksWindowTests
     }
 
     [WindowFact]
+    public void Shadows_left_out_under_their_opaque_cards_change_no_pixel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "blockstep-covered-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var whole = Path.Combine(folder, "whole.png");
+            var leftOut = Path.Combine(folder, "left-out.png");
+            var (exit, output, errors) = WindowTestEnvironment.RunDotnet([typeof(DemoWindowProgram).Assembly.Location, "--covered-looks", whole, leftOut]);
+            Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+            var (a, b) = (new PngPixels(whole), new PngPixels(leftOut));
+            // The shadow's pieces beside the left-out pixels take their texture coordinates from a division: at
+            // most a level of rounding there, at a few pixels.
+            Assert.Equal(0, a.CountDifferences(b, tolerance: 1));
+            var rounded = a.CountDifferences(b, tolerance: 0);
+            Assert.True(rounded < 50, $"{rounded} pixels differ by a level");
+            // And the shadows are there at all, under the big panel's bottom edge.
+            Assert.True(b.DistanceTo(180, 656, new Blockstep.Platform.Rendering.Color(235 / 255f, 240 / 255f, 248 / 255f)) > 8);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowFact]
+    public void Rounded_cards_cut_into_fewer_seams_cover_exactly_the_pixels_of_raylibs_own()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "blockstep-rounded-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var theirs = Path.Combine(folder, "raylib.png");
+            var ours = Path.Combine(folder, "ours.png");
+            var (exit, output, errors) = WindowTestEnvironment.RunDotnet([typeof(DemoWindowProgram).Assembly.Location, "--rounded-looks", theirs, ours]);
+            Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+            var (a, b) = (new PngPixels(theirs), new PngPixels(ours));
+            Assert.Equal(0, a.CountDifferences(b, tolerance: 0));
+            // And the cards are there at all: the first circle's middle, the faint one and the turned one.
+            var background = new Blockstep.Platform.Rendering.Color(120 / 255f, 170 / 255f, 230 / 255f);
+            Assert.True(b.DistanceTo(52, 52, background) > 40);
+            Assert.True(b.DistanceTo(390, 252, background) > 30);
+            Assert.True(b.DistanceTo(380, 470, background) > 30);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowFact]
     public void Text_drawn_with_the_ui_fonts_looks_as_with_raylibs_own_loading_of_them()
     {
         var folder = Path.Combine(Path.GetTempPath(), "blockstep-font-looks-" + Guid.NewGuid().ToString("N"));
