@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Blockstep.Platform.Input;
 using Blockstep.Platform.Logging;
 using Blockstep.Platform.Physics;
@@ -58,7 +59,7 @@ public abstract class Component
     }
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     /// <summary>The object this component is attached to, or null before it is attached.</summary>
     internal GameObject? AttachedObject => _gameObject;
@@ -67,7 +68,7 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The engine the object lives in; throws for components on templates.</summary>
-    public Engine Engine => GameObject.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is a template, not a live object.");
+    public Engine Engine => GameObject.Engine ?? NotLive(GameObject);
 
     /// <summary>The object's name.</summary>
     public string Name => GameObject.Name;
@@ -244,4 +245,12 @@ public abstract class Component
     internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void RunCopyFrom(Component source, CloneRemap remap) => CopyFrom(source, remap);
+
+    // The throws live apart from the two getters above, which every component calls all the time: a getter
+    // holding its own throw is too big for the compiler to inline.
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object.");
+
+    [DoesNotReturn]
+    private static Engine NotLive(GameObject gameObject) => throw new InvalidOperationException($"'{gameObject.Name}' is a template, not a live object.");
 }

@@ -21,9 +21,9 @@ public sealed partial class Engine
     {
         Time.BeginFrame(realDeltaSeconds);
         FlushStarts();
-        for (var i = 0; i < _modules.Count; i++)
+        for (var i = 0; i < _hooks.FrameStart.Count; i++)
         {
-            _modules[i].OnFrameStart();
+            _hooks.FrameStart[i].OnFrameStart();
         }
         if (Time.TimeScale <= 0f)
         {
@@ -38,13 +38,13 @@ public sealed partial class Engine
             {
                 FlushStarts();
                 RunTickList(_fixedUpdaters, Callback.FixedUpdate);
-                for (var i = 0; i < _modules.Count; i++)
+                for (var i = 0; i < _hooks.AfterFixedUpdate.Count; i++)
                 {
-                    _modules[i].AfterFixedUpdate(Time.FixedDeltaTime);
+                    _hooks.AfterFixedUpdate[i].AfterFixedUpdate(Time.FixedDeltaTime);
                 }
-                for (var i = 0; i < _modules.Count; i++)
+                for (var i = 0; i < _hooks.FixedStepEnd.Count; i++)
                 {
-                    _modules[i].OnFixedStepEnd();
+                    _hooks.FixedStepEnd[i].OnFixedStepEnd();
                 }
             }
             finally
@@ -61,9 +61,9 @@ public sealed partial class Engine
         EndOfFrame();
         Input.EndFrame();
         Prefs.Tick(Time.RealTime);
-        for (var i = 0; i < _modules.Count; i++)
+        for (var i = 0; i < _hooks.FrameEnd.Count; i++)
         {
-            _modules[i].OnFrameEnd();
+            _hooks.FrameEnd[i].OnFrameEnd();
         }
     }
 

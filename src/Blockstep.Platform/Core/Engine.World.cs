@@ -223,9 +223,9 @@ public sealed partial class Engine
 
     internal void NotifySceneLoaded(int index)
     {
-        for (var i = 0; i < _modules.Count; i++)
+        for (var i = 0; i < _hooks.SceneLoaded.Count; i++)
         {
-            _modules[i].OnSceneLoaded(index);
+            _hooks.SceneLoaded[i].OnSceneLoaded(index);
         }
     }
 }

@@ -15,6 +15,7 @@ namespace Blockstep.Platform.Core;
 public sealed partial class Engine : IDisposable
 {
     private readonly List<IEngineModule> _modules = [];
+    private readonly ModuleHooks _hooks = new();
     // What GetModule found for each type asked about (null: none), until a module is added.
     private readonly Dictionary<Type, object?> _moduleByType = [];
     private readonly bool _ownsPrefs;
@@ -89,6 +90,7 @@ public sealed partial class Engine : IDisposable
     public T AddModule<T>(T module) where T : class, IEngineModule
     {
         _modules.Add(module);
+        _hooks.Add(module);
         _moduleByType.Clear();
         return module;
     }

@@ -185,6 +185,60 @@ public sealed class EngineLifecycleTests
     }
 
     [Fact]
+    public void Every_hook_a_module_fills_in_is_called_in_the_order_the_modules_came_however_it_is_filled_in()
+    {
+        var calls = new List<string>();
+        using var host = new HeadlessHost(new HeadlessHostOptions { Scenes = new SceneRegistry().Register(0, _ => { }) }).Boot();
+        var engine = host.Engine;
+        engine.AddModule(new StartAndEnd("a", calls));
+        engine.AddModule(new PlainModule());
+        engine.AddModule(new ExplicitEnd("b", calls));
+        engine.AddModule(new InheritedStart("c", calls));
+        engine.AddModule(new StepFromInterface("d", calls));
+        engine.AddModule(new StartAndEnd("e", calls));
+
+        host.Frame(0.02f);
+
+        Assert.Equal(["a start", "c start", "e start", "d step", "a end", "b end", "e end"], calls);
+    }
+
+    private class StartAndEnd(string name, List<string> calls) : IEngineModule
+    {
+        public void OnFrameStart() => calls.Add(name + " start");
+
+        public virtual void OnFrameEnd() => calls.Add(name + " end");
+    }
+
+    private sealed class ExplicitEnd(string name, List<string> calls) : IEngineModule
+    {
+        void IEngineModule.OnFrameEnd() => calls.Add(name + " end");
+    }
+
+    // Fills in the start only: its base's end is overridden to do nothing, so it is called and says nothing.
+    private sealed class InheritedStart(string name, List<string> calls) : StartAndEnd(name, calls)
+    {
+        public override void OnFrameEnd()
+        {
+        }
+    }
+
+    private interface IStepNoter : IEngineModule
+    {
+        string Name { get; }
+
+        List<string> Calls { get; }
+
+        void IEngineModule.AfterFixedUpdate(float stepSeconds) => Calls.Add(Name + " step");
+    }
+
+    private sealed class StepFromInterface(string name, List<string> calls) : IStepNoter
+    {
+        public string Name => name;
+
+        public List<string> Calls => calls;
+    }
+
+    [Fact]
     public void Find_with_tag_skips_inactive_objects_and_inactive_parents()
     {
         var scenes = new SceneRegistry().Register(0, ctx =>
