@@ -8,13 +8,14 @@ namespace Blockstep.Game.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> s_coin = new(SoundEffects.Coin);
-    private static readonly Lazy<AudioClip> s_blockPickup = new(SoundEffects.BlockPickup);
-    private static readonly Lazy<AudioClip> s_blockLaid = new(SoundEffects.BlockLaid);
-    private static readonly Lazy<AudioClip> s_hit = new(SoundEffects.Hit);
-    private static readonly Lazy<AudioClip> s_win = new(SoundEffects.Win);
-    private static readonly Lazy<AudioClip> s_lose = new(SoundEffects.Lose);
-    private static readonly Lazy<AudioClip> s_click = new(SoundEffects.Click);
+    // The effects are kept as 16-bit samples, as the tracks are: half the memory of floats, the same to the ear.
+    private static readonly Lazy<AudioClip> s_coin = new(() => Pcm16(SoundEffects.Coin()));
+    private static readonly Lazy<AudioClip> s_blockPickup = new(() => Pcm16(SoundEffects.BlockPickup()));
+    private static readonly Lazy<AudioClip> s_blockLaid = new(() => Pcm16(SoundEffects.BlockLaid()));
+    private static readonly Lazy<AudioClip> s_hit = new(() => Pcm16(SoundEffects.Hit()));
+    private static readonly Lazy<AudioClip> s_win = new(() => Pcm16(SoundEffects.Win()));
+    private static readonly Lazy<AudioClip> s_lose = new(() => Pcm16(SoundEffects.Lose()));
+    private static readonly Lazy<AudioClip> s_click = new(() => Pcm16(SoundEffects.Click()));
     // The tracks take a few hundred milliseconds each: they are made on the thread pool (the default one while the
     // game starts, the character's one when it first plays), and a source that plays one before it is ready stays
     // silent until it is. With a cache they are made once and loaded from then on.
@@ -76,6 +77,9 @@ public static class GameSounds
         }
         _ = music.FrameCount;
     }
+
+    private static AudioClip Pcm16(AudioClip made) =>
+        AudioClip.FromPcm16(made.Name, AudioClip.ToPcm16(made.Samples), made.SampleRate, made.Channels);
 
     private static AudioClip Track(string fileName, string name, Func<AudioClip> build) =>
         s_cache is { } cache ? cache.GetOrMake(fileName, TrackKey(name), build) : build();
