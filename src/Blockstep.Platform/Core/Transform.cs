@@ -12,7 +12,9 @@ namespace Blockstep.Platform.Core;
 /// </remarks>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Shared by every transform without children (most of a level's objects) until its first child; never added to.
+    private static readonly List<Transform> s_noChildren = [];
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -48,10 +50,12 @@ public sealed class Transform
     }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
+
+    private List<Transform> ChildList => _children ?? s_noChildren;
 
     /// <summary>The direct children in sibling order.</summary>
-    public ListView<Transform> Children => new(_children);
+    public ListView<Transform> Children => new(ChildList);
 
     /// <summary>Increases whenever this transform's own local values or parent change; used to notice moves made by code.</summary>
     public int Version { get; private set; }
@@ -79,17 +83,17 @@ public sealed class Transform
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)_children.Count)
+        if ((uint)index >= (uint)ChildList.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{GameObject.Name}' has {_children.Count} children.");
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{GameObject.Name}' has {ChildList.Count} children.");
         }
-        return _children[index];
+        return ChildList[index];
     }
 
     /// <summary>The first direct child with the name, active or not, or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             if (child.GameObject.Name == name)
             {
@@ -102,14 +106,14 @@ public sealed class Transform
     /// <summary>Position among the parent's children (or among the roots).</summary>
     public int SiblingIndex
     {
-        get => Parent is null ? GameObject.Engine?.RootIndexOf(GameObject) ?? 0 : Parent._children.IndexOf(this);
+        get => Parent is null ? GameObject.Engine?.RootIndexOf(GameObject) ?? 0 : Parent.ChildList.IndexOf(this);
         set
         {
             if (Parent is null)
             {
                 return;
             }
-            var list = Parent._children;
+            var list = Parent._children!;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -270,7 +274,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.MarkSubtreeChanged();
-            Parent._children.Remove(this);
+            Parent._children!.Remove(this);
             Parent.CountWatched(-_watchedAtOrBelow);
         }
         else
@@ -281,7 +285,7 @@ public sealed class Transform
         MarkWorldDirty();
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= []).Add(this);
             parent.CountWatched(_watchedAtOrBelow);
         }
         else
@@ -321,7 +325,7 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         Parent?.MarkSubtreeChanged();
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent?.CountWatched(-_watchedAtOrBelow);
         Parent = null;
         MarkWorldDirty();
@@ -342,7 +346,7 @@ public sealed class Transform
     internal void AttachChildUnchecked(Transform child)
     {
         child.Parent = this;
-        _children.Add(child);
+        (_children ??= []).Add(child);
         CountWatched(child._watchedAtOrBelow);
         child.MarkSubtreeChanged();
         child.MarkWorldDirty();
@@ -395,9 +399,9 @@ public sealed class Transform
             _watcher.TransformMoved();
             below--;
         }
-        for (var i = 0; below > 0 && i < _children.Count; i++)
+        for (var i = 0; below > 0 && i < ChildList.Count; i++)
         {
-            var child = _children[i];
+            var child = ChildList[i];
             below -= child._watchedAtOrBelow;
             child.NotifyWatchers();
         }
@@ -419,7 +423,7 @@ public sealed class Transform
         }
         _worldDirty = true;
         WorldVersion++;
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             child.MarkWorldDirty();
         }
