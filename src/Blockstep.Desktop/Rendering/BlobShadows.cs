@@ -15,8 +15,8 @@ namespace Blockstep.Desktop.Rendering;
 internal sealed class BlobShadows : IDisposable
 {
     private readonly List<(Vector3 Centre, float Radius, float Y, byte Alpha)> _quads = [];
-    private readonly List<Shown> _shown = [];
-    private readonly List<(float X, int Index)> _byX = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> _shown = [];
+    private readonly List<float?> _ground = [];
     private readonly RlTexture _texture = MakeTexture();
 
     /// <summary>Forgets the last frame's shadows: the next <see cref="Draw"/> draws none.</summary>
@@ -24,14 +24,15 @@ internal sealed class BlobShadows : IDisposable
 
     /// <summary>Finds this frame's shadows and adds them to <paramref name="hash"/>.</summary>
     /// <param name="casters">This frame's renderers that cast a shadow, in list order.</param>
-    /// <param name="ground">The world boxes of every other renderer: the surfaces a shadow may fall on.</param>
+    /// <param name="surfaces">The world boxes of every other renderer: the surfaces a shadow may fall on.</param>
     /// <param name="volume">What the camera can see, or null to keep every shadow.</param>
     /// <param name="smoothing">Where moving casters are drawn between their physics poses, or null.</param>
     /// <param name="hash">The frame's fingerprint.</param>
-    public void Prepare(List<MeshRenderer> casters, List<(Vector3 Min, Vector3 Max)> ground, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
+    public void Prepare(List<MeshRenderer> casters, ShadowSurfaces surfaces, ViewVolume? volume, MotionSmoothing? smoothing, ref FrameHash hash)
     {
         _quads.Clear();
         _shown.Clear();
+        _ground.Clear();
         foreach (var r in casters)
         {
             var (min, max) = r.WorldBounds;
@@ -45,16 +46,17 @@ internal sealed class BlobShadows : IDisposable
             {
                 continue;
             }
-            _shown.Add(new Shown(min, max));
+            _shown.Add((min, max));
+            _ground.Add(null);
         }
-        FindGround(ground);
-        foreach (var shown in _shown)
+        surfaces.FindUnder(CollectionsMarshal.AsSpan(_shown), CollectionsMarshal.AsSpan(_ground));
+        for (var i = 0; i < _shown.Count; i++)
         {
-            if (shown.Ground is not { } groundY)
+            if (_ground[i] is not { } groundY)
             {
                 continue;
             }
-            var (min, max) = (shown.Min, shown.Max);
+            var (min, max) = _shown[i];
             var centre = (min + max) * 0.5f;
             var height = Math.Max(0f, min.Y - groundY);
             var radius = Math.Max(max.X - min.X, max.Z - min.Z) * (0.65f + (0.08f * height));
@@ -100,57 +102,6 @@ internal sealed class BlobShadows : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
 
-    /// <summary>
-    /// For every shown caster, the top of the highest surface below its centre (one that holds the point under
-    /// the centre and whose top is no more than a hair above the caster's bottom), or none. The casters are
-    /// sorted along x once, so each surface meets only the casters above it.
-    /// </summary>
-    private void FindGround(List<(Vector3 Min, Vector3 Max)> ground)
-    {
-        if (_shown.Count == 0)
-        {
-            return;
-        }
-        _byX.Clear();
-        for (var i = 0; i < _shown.Count; i++)
-        {
-            _byX.Add(((_shown[i].Min.X + _shown[i].Max.X) * 0.5f, i));
-        }
-        _byX.Sort(static (a, b) => a.X.CompareTo(b.X));
-        var shown = CollectionsMarshal.AsSpan(_shown);
-        var byX = CollectionsMarshal.AsSpan(_byX);
-        foreach (var (min, max) in ground)
-        {
-            for (var k = FirstAtOrAfter(byX, min.X); k < byX.Length && byX[k].X <= max.X; k++)
-            {
-                ref var caster = ref shown[byX[k].Index];
-                var z = (caster.Min.Z + caster.Max.Z) * 0.5f;
-                if (z >= min.Z && z <= max.Z && max.Y <= caster.Min.Y + 0.05f && (caster.Ground is null || max.Y > caster.Ground))
-                {
-                    caster.Ground = max.Y;
-                }
-            }
-        }
-    }
-
-    private static int FirstAtOrAfter(ReadOnlySpan<(float X, int Index)> byX, float x)
-    {
-        var (low, high) = (0, byX.Length);
-        while (low < high)
-        {
-            var mid = (low + high) >>> 1;
-            if (byX[mid].X < x)
-            {
-                low = mid + 1;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-        return low;
-    }
-
     private static unsafe RlTexture MakeTexture()
     {
         const int size = 64;
@@ -175,13 +126,5 @@ internal sealed class BlobShadows : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
         }
-    }
-
-    /// <summary>A caster the camera may see the shadow of: its drawn box and the ground found below it.</summary>
-    private struct Shown(Vector3 min, Vector3 max)
-    {
-        public readonly Vector3 Min = min;
-        public readonly Vector3 Max = max;
-        public float? Ground;
     }
 }

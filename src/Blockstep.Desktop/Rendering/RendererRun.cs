@@ -72,6 +72,9 @@ internal sealed class RendererRun
     /// <summary>The kept world box of each renderer, in list order.</summary>
     public ReadOnlySpan<(Vector3 Min, Vector3 Max)> Bounds => _bounds.AsSpan(0, Count);
 
+    /// <summary>The kept boxes, as <see cref="Bounds"/>, to be read later in the frame.</summary>
+    public ReadOnlyMemory<(Vector3 Min, Vector3 Max)> KeptBounds => _bounds.AsMemory(0, Count);
+
     /// <summary>Whether the kept boxes still hold: nothing below the parent moved and no renderer, mesh or material changed what it draws.</summary>
     public bool StillHolds()
     {

@@ -15,7 +15,7 @@ internal sealed class SceneCollector
     private readonly List<RendererRun> _runs = [];
     private readonly Dictionary<MeshRenderer, RendererRun> _runsByFirst = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _casters = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> _ground = [];
+    private readonly ShadowSurfaces _ground = new();
     private RendererRegistry? _runsRegistry;
     private int _runsVersion;
     private bool _runsSmoothingOn;
@@ -35,7 +35,7 @@ internal sealed class SceneCollector
     public List<MeshRenderer> Casters => _casters;
 
     /// <summary>The world boxes of the last frame's other renderers, which shadows may fall on.</summary>
-    public List<(Vector3 Min, Vector3 Max)> Ground => _ground;
+    public ShadowSurfaces Ground => _ground;
 
     /// <summary>Instances and triangles the last frame submitted after culling.</summary>
     public (int Instances, long Triangles) LastFrameDrawn { get; private set; }
@@ -93,10 +93,8 @@ internal sealed class SceneCollector
         var mesh = run.Mesh!;
         var batch = _opaque.For(mesh, run.Material, run.Start);
         var bounds = run.Bounds;
-        foreach (var box in bounds)
-        {
-            _ground.Add(box);
-        }
+        // The shadows open the run's boxes only if a caster stands over the run (a cloud's puffs: never).
+        _ground.AddGroup(run.Union, run.KeptBounds);
         if (volume is { } v && !v.MaySee(run.Union.Min, run.Union.Max, run.IgnoresFog))
         {
             return;

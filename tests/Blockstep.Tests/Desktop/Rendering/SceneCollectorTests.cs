@@ -149,8 +149,11 @@ public sealed class SceneCollectorTests
         Assert.Equal(Batches(expected), Batches(actual));
         Assert.Equal(expected.Translucent.Entries.Select(e => (e.Mesh, e.Material, e.Transform, e.Alpha)), actual.Translucent.Entries.Select(e => (e.Mesh, e.Material, e.Transform, e.Alpha)));
         Assert.Equal(expected.Casters, actual.Casters);
-        Assert.Equal(expected.Ground, actual.Ground);
+        // Kept runs hand their boxes over as groups: the same surfaces, in another order.
+        Assert.Equal(Surfaces(expected), Surfaces(actual));
     }
+
+    private static List<string> Surfaces(SceneCollector c) => c.Ground.All.Select(b => b.ToString()).Order(StringComparer.Ordinal).ToList();
 
     private static List<(Mesh, Material?, string)> Batches(SceneCollector c) =>
         c.Opaque.Active.Select(b => (b.Mesh, b.Material, string.Join(";", b.Transforms.Take(b.Count)))).ToList();
