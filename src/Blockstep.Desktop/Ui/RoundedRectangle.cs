@@ -47,22 +47,24 @@ internal static class RoundedRectangle
         var v = (source.Y + (source.Height * 0.5f)) / texture.Height;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Triangles);
+        // raylib's batch gives every vertex the colour and texture coordinates last set: set once here.
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
         for (var k = 0; k < 4; k++)
         {
             CornerArc(centres[k], radius, s_cornerAngles[k], step, segments, arc);
-            Cap(arc, 0, segments, u, v);
+            Cap(arc, 0, segments);
             ends[2 * k] = arc[0];
             ends[(2 * k) + 1] = arc[segments];
         }
         // The middle: the eight ends of the arcs, left, top, right and bottom of the card. A tall middle rectangle
         // between the top and bottom straight sides, and the pieces left and right of it.
-        Triangle(ends[1], ends[2], ends[5], u, v);
-        Triangle(ends[1], ends[5], ends[6], u, v);
-        Triangle(ends[0], ends[1], ends[6], u, v);
-        Triangle(ends[0], ends[6], ends[7], u, v);
-        Triangle(ends[2], ends[3], ends[4], u, v);
-        Triangle(ends[2], ends[4], ends[5], u, v);
+        Triangle(ends[1], ends[2], ends[5]);
+        Triangle(ends[1], ends[5], ends[6]);
+        Triangle(ends[0], ends[1], ends[6]);
+        Triangle(ends[0], ends[6], ends[7]);
+        Triangle(ends[2], ends[3], ends[4]);
+        Triangle(ends[2], ends[4], ends[5]);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -92,30 +94,27 @@ internal static class RoundedRectangle
         new(centre.X + (MathF.Cos(Deg2Rad * degrees) * radius), centre.Y + (MathF.Sin(Deg2Rad * degrees) * radius));
 
     /// <summary>The part of a corner between its arc and the chord from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static void Cap(ReadOnlySpan<Vector2> arc, int from, int to, float u, float v)
+    private static void Cap(ReadOnlySpan<Vector2> arc, int from, int to)
     {
         if (to - from < 2)
         {
             return;
         }
         var middle = (from + to) / 2;
-        Triangle(arc[from], arc[middle], arc[to], u, v);
-        Cap(arc, from, middle, u, v);
-        Cap(arc, middle, to, u, v);
+        Triangle(arc[from], arc[middle], arc[to]);
+        Cap(arc, from, middle);
+        Cap(arc, middle, to);
     }
 
     /// <summary>One triangle, turned the way raylib's own shapes turn on screen (anticlockwise with y down), which its face culling keeps.</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, float u, float v)
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c)
     {
         if (((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X)) > 0f)
         {
             (b, c) = (c, b);
         }
-        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(c.X, c.Y);
     }
 }
