@@ -28,9 +28,12 @@ public static partial class LevelFrameHarness
     private const int Warmup = 120;
     private const int Frames = 600;
 
+    // The instance matrix has places of its own (10-13). Left to the linker, in a shader with no texture coordinates
+    // or normals, it can take theirs (1-4): the bare draws then pointed those places of the meshes' vertex arrays,
+    // which our renderer shares, at their instance buffer, and the game's frames drew textured surfaces black.
     private const string BareVs = """
         #version 330
-        in vec3 vertexPosition; in mat4 instanceTransform;
+        in vec3 vertexPosition; layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main(){ gl_Position = mvp*instanceTransform*vec4(vertexPosition,1); }
         """;
