@@ -9,13 +9,13 @@ namespace Blockstep.Game.Sounds;
 public static class GameSounds
 {
     // The effects are kept as 16-bit samples, as the tracks are: half the memory of floats, the same to the ear.
-    private static readonly Lazy<AudioClip> s_coin = new(() => Pcm16(SoundEffects.Coin()));
-    private static readonly Lazy<AudioClip> s_blockPickup = new(() => Pcm16(SoundEffects.BlockPickup()));
-    private static readonly Lazy<AudioClip> s_blockLaid = new(() => Pcm16(SoundEffects.BlockLaid()));
-    private static readonly Lazy<AudioClip> s_hit = new(() => Pcm16(SoundEffects.Hit()));
-    private static readonly Lazy<AudioClip> s_win = new(() => Pcm16(SoundEffects.Win()));
-    private static readonly Lazy<AudioClip> s_lose = new(() => Pcm16(SoundEffects.Lose()));
-    private static readonly Lazy<AudioClip> s_click = new(() => Pcm16(SoundEffects.Click()));
+    private static readonly Lazy<AudioClip> s_coin = new(() => SoundEffects.Coin().As16Bit());
+    private static readonly Lazy<AudioClip> s_blockPickup = new(() => SoundEffects.BlockPickup().As16Bit());
+    private static readonly Lazy<AudioClip> s_blockLaid = new(() => SoundEffects.BlockLaid().As16Bit());
+    private static readonly Lazy<AudioClip> s_hit = new(() => SoundEffects.Hit().As16Bit());
+    private static readonly Lazy<AudioClip> s_win = new(() => SoundEffects.Win().As16Bit());
+    private static readonly Lazy<AudioClip> s_lose = new(() => SoundEffects.Lose().As16Bit());
+    private static readonly Lazy<AudioClip> s_click = new(() => SoundEffects.Click().As16Bit());
     // The tracks take a few hundred milliseconds each: they are made on the thread pool (the default one while the
     // game starts, the character's one when it first plays), and a source that plays one before it is ready stays
     // silent until it is. With a cache they are made once and loaded from then on.
@@ -77,9 +77,6 @@ public static class GameSounds
         }
         _ = music.FrameCount;
     }
-
-    private static AudioClip Pcm16(AudioClip made) =>
-        AudioClip.FromPcm16(made.Name, AudioClip.ToPcm16(made.Samples), made.SampleRate, made.Channels);
 
     private static AudioClip Track(string fileName, string name, Func<AudioClip> build) =>
         s_cache is { } cache ? cache.GetOrMake(fileName, TrackKey(name), build) : build();

@@ -114,6 +114,9 @@ public sealed class AudioClip
     /// <summary>Whether the clip holds its samples as 16-bit integers (<see cref="Pcm16"/> is then its own data).</summary>
     public bool Is16Bit => _making is null ? _pcm16 is not null || _file is not null : Made.Is16Bit;
 
+    /// <summary>This clip if it holds 16-bit samples; otherwise a clip of the same sound that does (half the memory of floats).</summary>
+    public AudioClip As16Bit() => Is16Bit ? this : OwningPcm16(Name, ToPcm16(Samples), SampleRate, Channels);
+
     /// <summary>
     /// The samples as floats in -1..1, interleaved by channel. A 16-bit clip converts them on the first read and
     /// keeps the floats from then on, so a sound output reads <see cref="Pcm16"/> from such a clip instead.

@@ -55,7 +55,7 @@ public sealed class ClipCache(string folder, Log log)
             return InFile(file.Path, kept) ?? kept.Clip(bytes!);
         }
         var made = make();
-        var clip = made.Is16Bit ? made : AudioClip.OwningPcm16(made.Name, AudioClip.ToPcm16(made.Samples), made.SampleRate, made.Channels);
+        var clip = made.As16Bit();
         _ = file.TrySave(Format(clip, keyHash));
         return clip;
     }
