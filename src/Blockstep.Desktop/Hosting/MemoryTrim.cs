@@ -31,13 +31,13 @@ internal sealed partial class MemoryTrim(Action? releaseDriverMemory = null, Fun
     /// <summary>Frames after a scene load, at the least, before the trim.</summary>
     public const int SettleFrames = 10;
 
-    private readonly Func<double> _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
     /// <summary>Methods compiled since the last trim, at the least, that make a burst worth trimming after.</summary>
     public const int BurstMethods = 100;
 
     /// <summary>A second with at most this many methods compiled ends a burst.</summary>
     public const int QuietMethodsPerSecond = 5;
 
+    private readonly Func<double> _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
     private readonly Func<int> _compiles = compiles ?? (() => 0);
     private readonly Func<long> _methods = methods ?? (() => 0);
     private long _methodsAtTrim;
