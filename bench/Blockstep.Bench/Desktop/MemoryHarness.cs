@@ -7,7 +7,9 @@ namespace Blockstep.Bench.Desktop;
 /// Resident memory of the game's window against a bare raylib loop (a window redrawn 60 times a second with the sound
 /// device open), alternating in one run, 3 rounds, medians: the game on its start menu (a later start, 8 s after its
 /// first frame, when the start's garbage has been given back), the game playing the busy level 197 (testing mode:
-/// the play button clicked, then 10 s of holding and letting go, as a player lays blocks), and the bare loop.
+/// the play button clicked, then every second a press held for 0.4 s, as a player lays blocks, and the presses that
+/// start the next run once one is over), sampled 14 s after its first frame and again after a minute (60 s), and the
+/// bare loop sampled at the same times after its start.
 /// The last round's memory is split by what holds it (<see cref="MemoryMap"/>), with the managed heap the game
 /// reports in its log. Needs xdotool to click and hold in the game's window.
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- memory [GAME]</c>.
@@ -22,6 +24,17 @@ public static class MemoryHarness
     private static readonly (double X, double Y) s_acceptConsent = (0.5, 0.62);
     private static readonly (double X, double Y) s_play = (0.5, 0.827);
     private static readonly (double X, double Y) s_holdArea = (0.5, 0.45);
+    private static readonly (double X, double Y) s_tryAgain = (0.5, 0.70);
+    // Nothing in play, on the start menu or on the game-over screen; the close button of the leaderboard, which a
+    // press on "Try again"'s place opens when it meets the start menu.
+    private static readonly (double X, double Y) s_closePanel = (0.76, 0.093);
+
+    // The play samples, in seconds after the first frame (the bare loop's: after its start): the first soon after the
+    // level's compiles and trims are over, the second after a minute, as a player plays.
+    private const int Shortly = 14;
+    private const int Later = 60;
+    private static readonly TimeSpan s_playSettle = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan[] s_playSamples = [TimeSpan.FromSeconds(Shortly - 4), TimeSpan.FromSeconds(Later - 4)];
 
     public static int Run(string? executable)
     {
@@ -32,26 +45,34 @@ public static class MemoryHarness
         FirstStart(PlayStart(folder, executable));
         var menu = new List<Sample>();
         var play = new List<Sample>();
+        var playLong = new List<Sample>();
         var bare = new List<Sample>();
+        var bareLong = new List<Sample>();
         for (var round = 0; round < Rounds; round++)
         {
-            menu.Add(Measure(ProcessHarness.GameStart(folder, executable), TimeSpan.FromSeconds(8), playFor: null));
-            play.Add(Measure(PlayStart(folder, executable), TimeSpan.FromSeconds(4), playFor: TimeSpan.FromSeconds(10)));
-            bare.Add(Measure(ProcessHarness.SelfStart("bare-loop"), TimeSpan.FromSeconds(4), playFor: null));
+            menu.Add(Measure(ProcessHarness.GameStart(folder, executable), TimeSpan.FromSeconds(8), plays: false, [TimeSpan.Zero])[0]);
+            var p = Measure(PlayStart(folder, executable), s_playSettle, plays: true, s_playSamples);
+            play.Add(p[0]);
+            playLong.Add(p[1]);
+            var b = Measure(ProcessHarness.SelfStart("bare-loop"), s_playSettle, plays: false, s_playSamples);
+            bare.Add(b[0]);
+            bareLong.Add(b[1]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {round + 1}: start menu {menu[^1].Megabytes:F1} MB (peak {menu[^1].PeakMegabytes:F1}), level {PlayLevel} in play {play[^1].Megabytes:F1} MB (peak {play[^1].PeakMegabytes:F1}), bare loop {bare[^1].Megabytes:F1} MB"));
+                $"round {round + 1}: start menu {menu[^1].Megabytes:F1} MB (peak {menu[^1].PeakMegabytes:F1}), level {PlayLevel} in play {play[^1].Megabytes:F1} MB at {Shortly} s and {playLong[^1].Megabytes:F1} MB at {Later} s (peak {playLong[^1].PeakMegabytes:F1}), bare loop {bare[^1].Megabytes:F1} and {bareLong[^1].Megabytes:F1} MB"));
         }
-        var b = ProcessHarness.Median([.. bare.Select(s => s.Megabytes)]);
-        void Row(string what, List<Sample> samples)
+        var bareShortly = ProcessHarness.Median([.. bare.Select(s => s.Megabytes)]);
+        var bareLater = ProcessHarness.Median([.. bareLong.Select(s => s.Megabytes)]);
+        void Row(string what, List<Sample> samples, double against)
         {
             var m = ProcessHarness.Median([.. samples.Select(s => s.Megabytes)]);
             var peak = ProcessHarness.Median([.. samples.Select(s => s.PeakMegabytes)]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: {m:F1} MB (peak {peak:F1} MB), {m / b:F2} × the bare loop (goal <= 1.30)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: {m:F1} MB (peak {peak:F1} MB), {m / against:F2} × the bare loop (goal <= 1.30)"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {b:F1} MB"));
-        Row("start menu", menu);
-        Row($"level {PlayLevel} in play", play);
-        PrintParts(menu[^1], play[^1], bare[^1]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareShortly:F1} MB at {Shortly} s, {bareLater:F1} MB at {Later} s"));
+        Row("start menu", menu, bareShortly);
+        Row($"level {PlayLevel} in play, {Shortly} s after its first frame", play, bareShortly);
+        Row($"level {PlayLevel} in play, {Later} s after its first frame", playLong, bareLater);
+        PrintParts(menu[^1], play[^1], playLong[^1], bareLong[^1]);
         return 0;
     }
 
@@ -81,7 +102,9 @@ public static class MemoryHarness
         }
     }
 
-    private static Sample Measure(ProcessStartInfo start, TimeSpan settle, TimeSpan? playFor)
+    /// <summary>Samples a process at each of <paramref name="at"/> after <paramref name="settle"/> past its first frame;
+    /// when it <paramref name="plays"/>, the play button is clicked after the settle and a press held every second.</summary>
+    private static Sample[] Measure(ProcessStartInfo start, TimeSpan settle, bool plays, TimeSpan[] at)
     {
         using var process = Process.Start(start)!;
         try
@@ -89,25 +112,36 @@ public static class MemoryHarness
             string? heap = null;
             var shown = WatchOutput(process, line =>
             {
-                if (line.IndexOf(HeapMarker, StringComparison.Ordinal) is var at and >= 0)
+                if (line.IndexOf(HeapMarker, StringComparison.Ordinal) is var found and >= 0)
                 {
-                    heap = line[(at + HeapMarker.Length)..];
+                    heap = line[(found + HeapMarker.Length)..];
                 }
             });
             _ = shown.Wait(TimeSpan.FromSeconds(60));
             Thread.Sleep(settle);
-            if (playFor is { } length)
+            if (plays)
             {
                 Click(process.Id, s_play);
-                var watch = Stopwatch.StartNew();
-                while (watch.Elapsed < length)
-                {
-                    Hold(process.Id, s_holdArea, TimeSpan.FromMilliseconds(450));
-                    Thread.Sleep(550);
-                }
             }
-            var (current, peak) = ProcessHarness.ResidentMegabytes(process.Id);
-            return new Sample(current, peak, MemoryMap.Of(process.Id), heap);
+            var watch = Stopwatch.StartNew();
+            var samples = new Sample[at.Length];
+            for (var i = 0; i < at.Length; i++)
+            {
+                while (watch.Elapsed < at[i])
+                {
+                    if (plays)
+                    {
+                        PlayASecond(process.Id);
+                    }
+                    else if (at[i] - watch.Elapsed is var left && left > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(left);
+                    }
+                }
+                var (current, peak) = ProcessHarness.ResidentMegabytes(process.Id);
+                samples[i] = new Sample(current, peak, MemoryMap.Of(process.Id), heap);
+            }
+            return samples;
         }
         finally
         {
@@ -145,22 +179,36 @@ public static class MemoryHarness
         process.WaitForExit();
     }
 
-    private static void PrintParts(Sample menu, Sample play, Sample bare)
+    private static void PrintParts(Sample menu, Sample play, Sample playLong, Sample bare)
     {
         Console.WriteLine();
-        Console.WriteLine("resident memory by what holds it, MB (last round)   bare loop   start menu   in play");
+        Console.WriteLine($"resident memory by what holds it, MB (last round)   bare loop ({Later} s)   start menu   in play ({Shortly} s)   in play ({Later} s)");
         foreach (var part in MemoryMap.Parts)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {part,-50}{bare.Map[part] / 1024.0,9:F1}{menu.Map[part] / 1024.0,13:F1}{play.Map[part] / 1024.0,10:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {part,-50}{bare.Map[part] / 1024.0,16:F1}{menu.Map[part] / 1024.0,13:F1}{play.Map[part] / 1024.0,16:F1}{playLong.Map[part] / 1024.0,16:F1}"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"in all",-50}{bare.Map.Total / 1024.0,9:F1}{menu.Map.Total / 1024.0,13:F1}{play.Map.Total / 1024.0,10:F1}"));
-        Console.WriteLine($"  the game's own report at its last trim: start menu {menu.Heap ?? "none"}; in play {play.Heap ?? "none"}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"in all",-50}{bare.Map.Total / 1024.0,16:F1}{menu.Map.Total / 1024.0,13:F1}{play.Map.Total / 1024.0,16:F1}{playLong.Map.Total / 1024.0,16:F1}"));
+        Console.WriteLine($"  the game's own report at its last trim: start menu {menu.Heap ?? "none"}; in play {playLong.Heap ?? "none"}");
         var bareFiles = bare.Map.Files.ToDictionary(f => f.File, f => f.Kilobytes);
         Console.WriteLine("  files the game maps beyond the bare loop's (start menu, MB): " + string.Join(", ", menu.Map.Files
             .Select(f => (f.File, Extra: f.Kilobytes - bareFiles.GetValueOrDefault(f.File)))
             .Where(f => f.Extra >= 200)
             .OrderByDescending(f => f.Extra)
             .Select(f => string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileName(f.File)} +{f.Extra / 1024.0:F1}"))));
+    }
+
+    /// <summary>
+    /// A second of play as a player plays: a press held for a while (blocks laid), and the presses that start the
+    /// next run once one is over ("Try again" back to the start menu over a fresh copy of the level, then "Play"); in
+    /// play those presses lay a block each.
+    /// </summary>
+    private static void PlayASecond(int pid)
+    {
+        Click(pid, s_tryAgain);
+        Click(pid, s_closePanel);
+        Click(pid, s_play);
+        Hold(pid, s_holdArea, TimeSpan.FromMilliseconds(400));
+        Thread.Sleep(100);
     }
 
     // A press held for a few frames: xdotool's own click can fall between two of the game's input reads.
