@@ -55,8 +55,9 @@ internal static class HeadlessPlay
         var results = new HeadlessLevel?[count];
         var gate = new object();
         var written = 0;
-        // One untimed boot first: otherwise the first levels' build times would measure the compiler.
-        AutoplaySession.WarmUp(warmUpLevel);
+        // Untimed plays first: otherwise the first levels' build times would measure the compiler, and every job
+        // would start in first-pass code.
+        HeadlessWarmUp.Run(() => PlayLevel(warmUpLevel, mode));
         var watch = Stopwatch.StartNew();
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
         {

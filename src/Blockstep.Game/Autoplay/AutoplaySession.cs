@@ -22,15 +22,6 @@ public static class AutoplaySession
     /// <summary>The seed of the world's random numbers unless a run asks for another.</summary>
     public const int DefaultSeed = 12345;
 
-    /// <summary>
-    /// Boots the game once up to the start menu of <paramref name="level"/> and throws the world away, so
-    /// that the code every run uses is compiled before runs are timed.
-    /// </summary>
-    public static void WarmUp(int level = 1)
-    {
-        using var host = Boot(level, DefaultSeed, out _, out _);
-    }
-
     /// <summary>Plays <paramref name="level"/> once in <paramref name="mode"/> and tells how it went.</summary>
     /// <remarks>
     /// Only the human model looks at the screen; for the bot and for never holding the sky decoration is left
