@@ -5,6 +5,8 @@ public sealed partial class Engine
 {
     private readonly List<Component> _pendingStarts = [];
     private readonly List<GameObject> _builtObjects = [];
+    private readonly CopyArrays<Transform> _childCopies = new();
+    private readonly CopyArrays<Component> _componentCopies = new();
     private int _buildDepth;
 
     internal void OnComponentEnabledChanged(Component c)
@@ -48,7 +50,7 @@ public sealed partial class Engine
         }
         ActivateComponents(obj);
         // Copies throughout: callbacks may add or remove components and children.
-        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        using var children = new PooledCopy<Transform>(obj.Transform.Children, _childCopies);
         for (var i = 0; i < children.Count; i++)
         {
             ActivateTree(children[i].GameObject);
@@ -62,7 +64,7 @@ public sealed partial class Engine
         {
             return;
         }
-        using (var components = new PooledCopy<Component>(obj.Components))
+        using (var components = new PooledCopy<Component>(obj.Components, _componentCopies))
         {
             for (var i = 0; i < components.Count; i++)
             {
@@ -75,7 +77,7 @@ public sealed partial class Engine
                 }
             }
         }
-        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        using var children = new PooledCopy<Transform>(obj.Transform.Children, _childCopies);
         for (var i = 0; i < children.Count; i++)
         {
             DeactivateTree(children[i].GameObject, false);
@@ -85,7 +87,7 @@ public sealed partial class Engine
     private void ActivateComponents(GameObject obj)
     {
         // Copy: an Awake may add components to its own object.
-        using var components = new PooledCopy<Component>(obj.Components);
+        using var components = new PooledCopy<Component>(obj.Components, _componentCopies);
         for (var i = 0; i < components.Count; i++)
         {
             if (!obj.ActiveInHierarchy)

@@ -1,19 +1,24 @@
-using System.Buffers;
-
 namespace Blockstep.Platform.Core;
 
 /// <summary>
-/// A copy of a list's items in an array borrowed from the shared pool, for walking a list that callbacks may
-/// change meanwhile; disposing gives the array back.
+/// A copy of a list's items in an array borrowed from a world's <see cref="CopyArrays{T}"/>, for walking a list that
+/// callbacks may change meanwhile; disposing gives the array back. An empty list borrows nothing.
 /// </summary>
 internal readonly ref struct PooledCopy<T>
 {
     private readonly T[] _items;
+    private readonly CopyArrays<T>? _arrays;
 
-    public PooledCopy(ListView<T> list)
+    public PooledCopy(ListView<T> list, CopyArrays<T> arrays)
     {
         Count = list.Count;
-        _items = ArrayPool<T>.Shared.Rent(Math.Max(Count, 1));
+        if (Count == 0)
+        {
+            _items = [];
+            return;
+        }
+        _arrays = arrays;
+        _items = arrays.Rent(Count);
         for (var i = 0; i < Count; i++)
         {
             _items[i] = list[i];
@@ -24,5 +29,5 @@ internal readonly ref struct PooledCopy<T>
 
     public T this[int index] => _items[index];
 
-    public void Dispose() => ArrayPool<T>.Shared.Return(_items, clearArray: true);
+    public void Dispose() => _arrays?.Return(_items, Count);
 }
