@@ -6,15 +6,17 @@ namespace Blockstep.Desktop.Hosting;
 /// Keeps the window's frame loop at a steady rate by sleeping (never spinning) until the next frame is due,
 /// and measures the real time between frames, drawn or not.
 /// </summary>
-internal sealed class FramePacer
+/// <param name="clock">The time now, in <see cref="Stopwatch"/> ticks: the stopwatch's own unless a test steps it by hand.</param>
+internal sealed class FramePacer(Func<long>? clock = null)
 {
-    private long _last = Stopwatch.GetTimestamp();
-    private long _next = Stopwatch.GetTimestamp();
+    private readonly Func<long> _clock = clock ?? Stopwatch.GetTimestamp;
+    private long _last = (clock ?? Stopwatch.GetTimestamp)();
+    private long _next = (clock ?? Stopwatch.GetTimestamp)();
 
     /// <summary>Real seconds since the previous call.</summary>
     public float Elapsed()
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = _clock();
         var seconds = (float)Stopwatch.GetElapsedTime(_last, now).TotalSeconds;
         _last = now;
         return seconds;
@@ -30,7 +32,7 @@ internal sealed class FramePacer
     /// </summary>
     public void WaitForNextFrame(int fps, Action<TimeSpan> wait)
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = _clock();
         if (fps <= 0)
         {
             _next = now;
