@@ -95,6 +95,9 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>The trigger epoch in which the body last moved or changed shape.</summary>
     public long TouchEpoch { get; set; } = -1;
 
+    /// <summary>The physics step whose pose was last written to the transform (0: none yet).</summary>
+    public long WrittenStep { get; set; }
+
     public Vector3 Position => Body.Position;
 
     public Vector3 Velocity => Body.Velocity;

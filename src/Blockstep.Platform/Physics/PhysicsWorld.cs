@@ -356,6 +356,18 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
     private static bool Answerable(Arbiter arbiter, JVector normal) =>
         LockedAxisContactFilter.CanAnswer(arbiter.Body1, normal) || LockedAxisContactFilter.CanAnswer(arbiter.Body2, normal);
 
+    /// <summary>
+    /// Whether <paramref name="body"/>'s pose was written in this step and nothing on its transform's chain has
+    /// changed since (its stamp is the one taken at the write): writing it again would give the same values.
+    /// </summary>
+    private bool WrittenAsItStands(PhysicsBody body) =>
+        body.WrittenStep == StepCount && PhysicsBody.StampOf(body.Transform) == body.Stamp;
+
+    /// <summary>
+    /// Writes the step's poses to the transforms: first of the bodies that were awake before the step (in that
+    /// order; some fell asleep in it), then of those awake after it, unless written
+    /// already as they stand.
+    /// </summary>
     private void WriteBackMovedBodies()
     {
         foreach (var body in _awake)
@@ -363,14 +375,16 @@ public sealed partial class PhysicsWorld : IEngineModule, IDisposable
             if (!body.IsRemoved)
             {
                 body.WriteTransform();
+                body.WrittenStep = StepCount;
                 Touch(body);
             }
         }
         foreach (var b in _world.RigidBodies.Active)
         {
-            if (b.Tag is PhysicsBody { IsMovable: true, IsRemoved: false } body)
+            if (b.Tag is PhysicsBody { IsMovable: true, IsRemoved: false } body && !WrittenAsItStands(body))
             {
                 body.WriteTransform();
+                body.WrittenStep = StepCount;
                 Touch(body);
             }
         }
