@@ -26,7 +26,7 @@ public static class AutoplaySession
     /// <remarks>
     /// Only the human model looks at the screen; for the bot and for never holding the sky decoration is left
     /// out (its places drawn, no clouds or stars made) and its fade (which only sets how see-through clouds and
-    /// stars are drawn) is switched off, since no one sees them. No picture is drawn for any of them, so the
+    /// stars are drawn) is switched off, since no one sees them, and the camera stays where the level put it. No picture is drawn for any of them, so the
     /// motion that only moves what is drawn is left still (<see cref="UnseenMotion"/>).
     /// </remarks>
     public static AutoplayResult Play(int level, AutoplayMode mode = AutoplayMode.Bot, int seed = DefaultSeed) => Play(
@@ -52,8 +52,8 @@ public static class AutoplaySession
         Play(level, makePlayer, seed, fadesSky: true);
 
     /// <summary>
-    /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration left out and its fade
-    /// switched off unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else
+    /// <see cref="Play(int, Func{Engine, ITouchPlayer?}, int)"/>, with the sky decoration left out, its fade
+    /// switched off and the camera not following the runner unless <paramref name="fadesSky"/> (for a player who never looks at the screen: nothing else
     /// depends on them), and the look-only motion left still unless <paramref name="movesLook"/> (no picture is
     /// drawn of a session's world).
     /// </summary>
@@ -65,6 +65,11 @@ public static class AutoplaySession
         if (!fadesSky && engine.FindObjectOfType<SightlineFade>() is { } fade)
         {
             fade.Enabled = false;
+        }
+        if (!fadesSky && engine.FindObjectOfType<CameraFollow>() is { } follow)
+        {
+            // Nothing but the picture and the eyes of a player who looks go by where the camera is.
+            follow.Enabled = false;
         }
         var buildMilliseconds = engine.Scenes.LastBuildMilliseconds;
         var player = makePlayer(engine);

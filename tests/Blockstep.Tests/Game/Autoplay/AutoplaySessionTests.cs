@@ -42,7 +42,7 @@ public sealed class AutoplaySessionTests
     [InlineData(197, AutoplayMode.Human)]
     public void A_run_is_the_same_with_or_without_what_only_the_picture_shows(int level, AutoplayMode mode)
     {
-        // The session leaves out what no one sees: for the bot the sky and its fade, for both the look-only
+        // The session leaves out what no one sees: for the bot the sky, its fade and the camera's following, for both the look-only
         // motion (bobbing, spinning, the character's limbs).
         var plain = AutoplaySession.Play(level, mode, seed: 3);
         var shown = AutoplaySession.Play(
