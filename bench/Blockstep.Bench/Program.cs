@@ -7,6 +7,7 @@ namespace Blockstep.Bench;
 /// <c>-- window-frames</c> runs the window frame-time harness instead (under a display), <c>-- shop-frames</c> the
 /// frames around opening the shop and buying in it;
 /// <c>-- memory</c> the window's resident memory on the start menu and in play against a bare loop;
+/// <c>-- frame-allocations</c> what a frame of play allocates, by part of the frame;
 /// <c>-- headless-rate</c> headless play's simulated seconds per CPU second at 1, 2, 4 and 8 jobs;
 /// <c>-- leaderboard-explain</c> and <c>-- leaderboard-load</c> measure the leaderboard service (with PostgreSQL).
 /// </summary>
@@ -38,6 +39,12 @@ public static class Program
                 return Leaderboard.QueryHarness.RunAsync().GetAwaiter().GetResult();
             case ["leaderboard-load"]:
                 return Leaderboard.LoadHarness.RunAsync().GetAwaiter().GetResult();
+        }
+        if (args is ["frame-allocations", .. var allocation])
+        {
+            var level = allocation.Length > 0 ? int.Parse(allocation[0], System.Globalization.CultureInfo.InvariantCulture) : 197;
+            var frames = allocation.Length > 1 ? int.Parse(allocation[1], System.Globalization.CultureInfo.InvariantCulture) : 3600;
+            return Desktop.FrameAllocationHarness.Run(level, frames);
         }
         if (args is ["window-level", ..])
         {

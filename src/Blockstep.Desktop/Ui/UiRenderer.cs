@@ -23,6 +23,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
 
     private readonly List<Graphic> _drawList = [];
     private readonly CardShadows _shadows = new();
+    // A line's width in reference units at a reference letter height, measured with the font the screen size uses;
+    // made once, so that fitting a label allocates nothing.
+    private Func<string, float, float>? _measureLine;
+    private float _measureScale = 1f;
 
     public int LastFrameGraphics { get; private set; }
 
@@ -200,11 +204,8 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
         // Every label shrinks to fit its box, so a long number never leaves its chip. The fit is worked out in
         // reference units, measuring with the font the screen size would use.
         var scale = box.Scale;
-        var size = scale * text.FittedSize(text.DrawRect.Width, text.DrawRect.Height, (line, reference) =>
-        {
-            var px = reference * scale;
-            return Raylib.MeasureTextEx(fonts.For(px), line, px, fonts.Spacing(px)).X / scale;
-        });
+        _measureScale = scale;
+        var size = scale * text.FittedSize(text.DrawRect.Width, text.DrawRect.Height, _measureLine ??= MeasureLine);
         if (size < 1f)
         {
             return;
@@ -214,7 +215,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
         var color = text.DrawColor.ToRaylib();
         var outline = text.HasOutline ? text.OutlineColor.WithAlpha(text.OutlineColor.A * text.DrawAlpha).ToRaylib() : default;
         var reach = text.HasOutline ? MathF.Max(1f, text.OutlineWidth * box.Scale) : 0f;
-        var lines = text.Value.Split('\n');
+        var lines = text.Lines;
         var lineHeight = size * Text.LineSpacing;
         var blockHeight = (lineHeight * (lines.Length - 1)) + size;
         var y = rect.Y + ((rect.Height - blockHeight) * text.VerticalAlign);
@@ -234,6 +235,12 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontSet fonts) : IDis
             Raylib.DrawTextEx(font, line, at, size, spacing, color);
             y += lineHeight;
         }
+    }
+
+    private float MeasureLine(string line, float reference)
+    {
+        var px = reference * _measureScale;
+        return Raylib.MeasureTextEx(fonts.For(px), line, px, fonts.Spacing(px)).X / _measureScale;
     }
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -68,8 +68,11 @@ public static class SightLines
             return;
         }
         var found = 0;
-        foreach (var o in layout.Obstacles)
+        // By index: read through its interface, the list's enumerator would be a new object on every call.
+        var all = layout.Obstacles;
+        for (var i = 0; i < all.Count; i++)
         {
+            var o = all[i];
             if (found >= obstacles || o.Start > s + obstacleRange)
             {
                 break;

@@ -258,8 +258,11 @@ public sealed class SightlineFade : Component
             return null;
         }
         var s = follower.Distance;
-        foreach (var stretch in layout.Stretches)
+        // By index: the list is read through its interface, whose enumerator would be a new object every frame.
+        var stretches = layout.Stretches;
+        for (var i = 0; i < stretches.Count; i++)
         {
+            var stretch = stretches[i];
             if (stretch.StartDistance > s && stretch.StartDistance < s + TurnLookAhead)
             {
                 return runner.Transform.Position + (stretch.Turned ? follow.leftOffset : follow.forwardOffset);

@@ -19,9 +19,22 @@ public sealed class RewardItemBadge : Component
     public Color lockedColor = Color.FromBytes(178, 186, 200);
     public Color wonColor = Color.FromBytes(64, 118, 246);
 
+    // The item's preference key, made again only when the item changes: the badge reads it every frame.
+    private string? _key;
+    private string? _keyType;
+    private int _keyIndex;
+
     /// <summary>Whether the calendar has given the item.</summary>
-    public bool IsWon => equip is not null
-        && Prefs.GetInt(PreferenceKeys.Reward(equip.rewardType, equip.rewardIndex)) == 1;
+    public bool IsWon => equip is not null && Prefs.GetInt(KeyOf(equip)) == 1;
+
+    private string KeyOf(EquipRewardItem item)
+    {
+        if (_key is null || !ReferenceEquals(_keyType, item.rewardType) || _keyIndex != item.rewardIndex)
+        {
+            (_key, _keyType, _keyIndex) = (PreferenceKeys.Reward(item.rewardType, item.rewardIndex), item.rewardType, item.rewardIndex);
+        }
+        return _key;
+    }
 
     protected override void Update()
     {

@@ -7,12 +7,31 @@ namespace Blockstep.Platform.UI;
 public sealed class Text : Graphic
 {
     private float _fontSize = 48f;
+    private string? _linesOf;
+    private string[] _lines = [];
 
     /// <summary>Makes a label in the theme's dark text colour.</summary>
     public Text() => Color = Color.FromBytes(40, 44, 52);
 
     /// <summary>The text shown; lines break at '\n'.</summary>
     public string Value { get; set; } = "";
+
+    /// <summary>
+    /// <see cref="Value"/>'s lines, split again only when the text changes (labels are drawn every frame and change
+    /// seldom).
+    /// </summary>
+    public ReadOnlySpan<string> Lines
+    {
+        get
+        {
+            if (!ReferenceEquals(_linesOf, Value))
+            {
+                _lines = Value.Contains('\n', StringComparison.Ordinal) ? Value.Split('\n') : [Value];
+                _linesOf = Value;
+            }
+            return _lines;
+        }
+    }
 
     /// <summary>Letter height in reference units (at least 1).</summary>
     public float FontSize
@@ -52,7 +71,7 @@ public sealed class Text : Graphic
         {
             return size;
         }
-        var lines = Value.Split('\n');
+        var lines = Lines;
         var room = width * (1f - (2f * FitMargin));
         var tallest = height / ((LineSpacing * (lines.Length - 1)) + 1f);
         size = MathF.Min(size, tallest);

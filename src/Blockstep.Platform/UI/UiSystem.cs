@@ -255,8 +255,11 @@ public sealed class UiSystem : IEngineModule
 
     private void Collect(List<(Graphic, bool)> into)
     {
-        foreach (var canvas in SortCanvases())
+        // By index: the sorted list is read through its interface, whose enumerator would be a new object every frame.
+        var canvases = SortCanvases();
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;

@@ -37,4 +37,21 @@ public sealed class TextFitTests
         var fitted = text.FittedSize(1000f, 120f, Measure);
         Assert.True((fitted * Text.LineSpacing * 2f) + fitted <= 120f + 1e-3f);
     }
+
+    [Fact]
+    public void The_lines_kept_between_frames_follow_every_change_of_the_text()
+    {
+        var text = new Text { Value = "a\nbc" };
+        Assert.Equal(["a", "bc"], text.Lines.ToArray());
+        Assert.Equal(["a", "bc"], text.Lines.ToArray());
+        text.Value = "one line";
+        Assert.Equal(["one line"], text.Lines.ToArray());
+        // Equal text in a new string, then the same letters as lines again.
+        text.Value = string.Concat("one", " line");
+        Assert.Equal(["one line"], text.Lines.ToArray());
+        text.Value = "x\n\ny";
+        Assert.Equal(["x", "", "y"], text.Lines.ToArray());
+        text.Value = "";
+        Assert.Equal([""], text.Lines.ToArray());
+    }
 }
