@@ -26,7 +26,7 @@ public static class Program
             case ["idle", .. var idleGame]:
                 return Desktop.ProcessHarness.Idle(idleGame.FirstOrDefault());
             case ["memory", .. var memoryGame]:
-                return Desktop.MemoryHarness.Run(memoryGame.FirstOrDefault());
+                return Desktop.MemoryHarness.Run(memoryGame);
             case ["shop-frames"]:
                 return Desktop.ShopFrameHarness.Run();
             case ["headless-rate", .. var play]:

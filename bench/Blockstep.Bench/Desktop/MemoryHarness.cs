@@ -12,7 +12,8 @@ namespace Blockstep.Bench.Desktop;
 /// bare loop sampled at the same times after its start.
 /// The last round's memory is split by what holds it (<see cref="MemoryMap"/>), with the managed heap the game
 /// reports in its log. Needs xdotool to click and hold in the game's window.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- memory [GAME]</c>.
+/// Given several builds of the game, it measures each in turn in every round (before and after a change, alternating).
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Blockstep.Bench -- memory [GAME...]</c>.
 /// </summary>
 public static class MemoryHarness
 {
@@ -36,29 +37,35 @@ public static class MemoryHarness
     private static readonly TimeSpan s_playSettle = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan[] s_playSamples = [TimeSpan.FromSeconds(Shortly - 4), TimeSpan.FromSeconds(Later - 4)];
 
-    public static int Run(string? executable)
+    /// <summary>Measures the game (by default the one built beside the bench); given several builds, each in turn in every round.</summary>
+    public static int Run(IReadOnlyList<string> executables)
     {
         var folder = ProcessHarness.Fresh();
+        var games = executables.Count > 0 ? [.. executables.Select(e => new Game(e))] : new[] { new Game(null) };
         // The first starts make the music and ask the consent question (once for the player's folder, once for
         // testing mode's); answered here, so the starts measured open on the menu as every later start does.
-        FirstStart(ProcessHarness.GameStart(folder, executable));
-        FirstStart(PlayStart(folder, executable));
-        var menu = new List<Sample>();
-        var play = new List<Sample>();
-        var playLong = new List<Sample>();
+        FirstStart(ProcessHarness.GameStart(folder, games[0].Executable));
+        FirstStart(PlayStart(folder, games[0].Executable));
         var bare = new List<Sample>();
         var bareLong = new List<Sample>();
         for (var round = 0; round < Rounds; round++)
         {
-            menu.Add(Measure(ProcessHarness.GameStart(folder, executable), TimeSpan.FromSeconds(8), plays: false, [TimeSpan.Zero])[0]);
-            var p = Measure(PlayStart(folder, executable), s_playSettle, plays: true, s_playSamples);
-            play.Add(p[0]);
-            playLong.Add(p[1]);
+            foreach (var game in games)
+            {
+                game.Menu.Add(Measure(ProcessHarness.GameStart(folder, game.Executable), TimeSpan.FromSeconds(8), plays: false, [TimeSpan.Zero])[0]);
+                var p = Measure(PlayStart(folder, game.Executable), s_playSettle, plays: true, s_playSamples);
+                game.Play.Add(p[0]);
+                game.PlayLong.Add(p[1]);
+            }
             var b = Measure(ProcessHarness.SelfStart("bare-loop"), s_playSettle, plays: false, s_playSamples);
             bare.Add(b[0]);
             bareLong.Add(b[1]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {round + 1}: start menu {menu[^1].Megabytes:F1} MB (peak {menu[^1].PeakMegabytes:F1}), level {PlayLevel} in play {play[^1].Megabytes:F1} MB at {Shortly} s and {playLong[^1].Megabytes:F1} MB at {Later} s (peak {playLong[^1].PeakMegabytes:F1}), bare loop {bare[^1].Megabytes:F1} and {bareLong[^1].Megabytes:F1} MB"));
+            foreach (var game in games)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"round {round + 1}{game.Label}: start menu {game.Menu[^1].Megabytes:F1} MB (peak {game.Menu[^1].PeakMegabytes:F1}), level {PlayLevel} in play {game.Play[^1].Megabytes:F1} MB at {Shortly} s and {game.PlayLong[^1].Megabytes:F1} MB at {Later} s (peak {game.PlayLong[^1].PeakMegabytes:F1})"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round + 1}: bare loop {bare[^1].Megabytes:F1} and {bareLong[^1].Megabytes:F1} MB"));
         }
         var bareShortly = ProcessHarness.Median([.. bare.Select(s => s.Megabytes)]);
         var bareLater = ProcessHarness.Median([.. bareLong.Select(s => s.Megabytes)]);
@@ -69,11 +76,31 @@ public static class MemoryHarness
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: {m:F1} MB (peak {peak:F1} MB), {m / against:F2} × the bare loop (goal <= 1.30)"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop: {bareShortly:F1} MB at {Shortly} s, {bareLater:F1} MB at {Later} s"));
-        Row("start menu", menu, bareShortly);
-        Row($"level {PlayLevel} in play, {Shortly} s after its first frame", play, bareShortly);
-        Row($"level {PlayLevel} in play, {Later} s after its first frame", playLong, bareLater);
-        PrintParts(menu[^1], play[^1], playLong[^1], bareLong[^1]);
+        foreach (var game in games)
+        {
+            Row($"start menu{game.Label}", game.Menu, bareShortly);
+            Row($"level {PlayLevel} in play, {Shortly} s after its first frame{game.Label}", game.Play, bareShortly);
+            Row($"level {PlayLevel} in play, {Later} s after its first frame{game.Label}", game.PlayLong, bareLater);
+        }
+        foreach (var game in games)
+        {
+            PrintParts(game, bareLong[^1]);
+        }
         return 0;
+    }
+
+    /// <summary>One build of the game and its samples.</summary>
+    private sealed class Game(string? executable)
+    {
+        public string? Executable { get; } = executable;
+
+        public string Label => Executable is null ? "" : $" ({Executable})";
+
+        public List<Sample> Menu { get; } = [];
+
+        public List<Sample> Play { get; } = [];
+
+        public List<Sample> PlayLong { get; } = [];
     }
 
     private static ProcessStartInfo PlayStart(string folder, string? executable)
@@ -179,10 +206,11 @@ public static class MemoryHarness
         process.WaitForExit();
     }
 
-    private static void PrintParts(Sample menu, Sample play, Sample playLong, Sample bare)
+    private static void PrintParts(Game game, Sample bare)
     {
+        var (menu, play, playLong) = (game.Menu[^1], game.Play[^1], game.PlayLong[^1]);
         Console.WriteLine();
-        Console.WriteLine($"resident memory by what holds it, MB (last round)   bare loop ({Later} s)   start menu   in play ({Shortly} s)   in play ({Later} s)");
+        Console.WriteLine($"resident memory by what holds it, MB (last round){game.Label}   bare loop ({Later} s)   start menu   in play ({Shortly} s)   in play ({Later} s)");
         foreach (var part in MemoryMap.Parts)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {part,-50}{bare.Map[part] / 1024.0,16:F1}{menu.Map[part] / 1024.0,13:F1}{play.Map[part] / 1024.0,16:F1}{playLong.Map[part] / 1024.0,16:F1}"));
