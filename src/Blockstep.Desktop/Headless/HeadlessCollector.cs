@@ -12,7 +12,7 @@ namespace Blockstep.Desktop.Headless;
 /// collector's settings are read only when the runtime starts, so headless play starts the same program again, in
 /// place (same process, same arguments, same output), with them, and with methods counted for their optimised
 /// recompile from the first call (the window keeps the runtime's pause before counting, which spares its start the
-/// recompiling). An environment that says otherwise already is left
+/// recompiling), and with the background collector the window runs without. An environment that says otherwise already is left
 /// as it is.
 /// </summary>
 internal static partial class HeadlessCollector
@@ -29,6 +29,12 @@ internal static partial class HeadlessCollector
     /// code for seconds. The window keeps the runtime's pause, so that its start is not slowed by recompiling.
     /// </summary>
     public const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
+
+    /// <summary>
+    /// The runtime's switch for the background collector. The window runs without it (its settings); headless play,
+    /// whose worlds allocate all the time, keeps it on, so that full collections mark while the worlds play.
+    /// </summary>
+    public const string ConcurrentVariable = "DOTNET_gcConcurrent";
 
     /// <summary>The runtime's switch for the server collector (1) instead of the workstation one.</summary>
     public const string ServerVariable = "DOTNET_gcServer";
@@ -70,6 +76,7 @@ internal static partial class HeadlessCollector
         var heapsSet = false;
         var serverSet = false;
         var delaySet = false;
+        var concurrentSet = false;
         foreach (DictionaryEntry entry in variables)
         {
             var name = (string)entry.Key;
@@ -80,6 +87,7 @@ internal static partial class HeadlessCollector
             heapsSet |= name is HeapCountVariable or "COMPlus_GCHeapCount";
             serverSet |= name is ServerVariable or "COMPlus_gcServer";
             delaySet |= name is CallCountingDelayVariable or "COMPlus_TC_CallCountingDelayMs";
+            concurrentSet |= name is ConcurrentVariable or "COMPlus_gcConcurrent";
             entries.Add($"{name}={entry.Value}");
         }
         if (!serverSet)
@@ -93,6 +101,10 @@ internal static partial class HeadlessCollector
         if (!delaySet)
         {
             entries.Add(CallCountingDelayVariable + "=0");
+        }
+        if (!concurrentSet)
+        {
+            entries.Add(ConcurrentVariable + "=1");
         }
         entries.Add(AdaptationVariable + "=0");
         return [.. entries];
