@@ -197,6 +197,10 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet(beside.FontsRasterising.GetAwaiter().GetResult());
         using var scene = new SceneRenderer(textures);
+        if (Multisampling.IsSoftware(scene.GlRenderer))
+        {
+            log.Debug($"Software renderer ({scene.GlRenderer}): each pixel is drawn once, not sample by sample");
+        }
         using var audioOutput = beside.AudioOpening.GetAwaiter().GetResult();
         using var ui = new UiRenderer(textures, fonts);
         var input = new RaylibInput();

@@ -37,7 +37,14 @@ internal sealed class SceneRenderer : IDisposable
     private int _width;
     private int _height;
 
-    public SceneRenderer(GpuTextureCache textures) => _materials = new LitMaterials(_meshes, textures);
+    public SceneRenderer(GpuTextureCache textures)
+    {
+        _materials = new LitMaterials(_meshes, textures);
+        GlRenderer = Multisampling.Configure();
+    }
+
+    /// <summary>The GL renderer's name (null where it cannot be asked); on a software one each pixel is drawn once.</summary>
+    public string? GlRenderer { get; }
 
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the tests.</summary>
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }

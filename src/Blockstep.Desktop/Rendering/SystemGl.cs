@@ -23,4 +23,14 @@ internal static partial class SystemGl
 
     [LibraryImport(Library, EntryPoint = "glReleaseShaderCompiler")]
     public static partial void ReleaseShaderCompiler();
+
+    [LibraryImport(Library, EntryPoint = "glGetString")]
+    public static partial nint GetString(int name);
+
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    public static partial void Disable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glIsEnabled")]
+    [return: MarshalAs(UnmanagedType.U1)]
+    public static partial bool IsEnabled(int capability);
 }

@@ -14,7 +14,8 @@ namespace Blockstep.Tests.Desktop;
 /// real window, then draws the same moment three times and saves the pictures: as the window does, without
 /// culling, and without the shortcuts of the lit materials (every surface lit per pixel, every texture fetched,
 /// every batch blended). The line it prints tells
-/// how many renderers the first two pictures submitted.
+/// how many renderers the first two pictures submitted; the next whether multisampled drawing is on after those
+/// frames, and the GL renderer's name.
 /// </summary>
 public static class CullingWindowProgram
 {
@@ -50,6 +51,7 @@ public static class CullingWindowProgram
             scene.Shortcuts = false;
             _ = Shoot(engine, scene, ui, true, smoothShot);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"culled {culled} full {full}"));
+            Console.WriteLine($"multisample {Multisampling.IsOn() switch { true => "on", false => "off", null => "unknown" }} renderer {scene.GlRenderer}");
             return 0;
         }
         finally

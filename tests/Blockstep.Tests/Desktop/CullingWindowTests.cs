@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockstep.Desktop.Rendering;
 
 namespace Blockstep.Tests.Desktop;
 
@@ -30,6 +31,13 @@ public sealed class CullingWindowTests
             var counts = output.Split('\n').Single(l => l.StartsWith("culled ", StringComparison.Ordinal)).Split(' ');
             var (culled, full) = (int.Parse(counts[1], CultureInfo.InvariantCulture), int.Parse(counts[3], CultureInfo.InvariantCulture));
             Assert.True(culled < full, $"culling skipped nothing ({culled} of {full} submitted)");
+            // A software rasteriser draws each pixel once, still after the frames and pictures.
+            var samples = output.Split('\n').Single(l => l.StartsWith("multisample ", StringComparison.Ordinal));
+            var renderer = samples[(samples.IndexOf(" renderer ", StringComparison.Ordinal) + " renderer ".Length)..];
+            if (Multisampling.IsSoftware(renderer))
+            {
+                Assert.StartsWith("multisample off ", samples, StringComparison.Ordinal);
+            }
             var differing = new PngPixels(culledShot).CountDifferences(new PngPixels(fullShot));
             Assert.True(differing <= 8, $"{differing} pixels differ between the pictures with and without culling");
             // Light interpolated from equal corners can round a level away from light worked out per pixel, no more.
