@@ -27,26 +27,8 @@ public static class FrameAllocationHarness
     private const int AfterLoad = 120;
     private static readonly string[] s_parts = ["world step", "scene prepare", "UI prepare", "scene draw", "UI draw", "present"];
 
-    public static int Run(int level, int frames)
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("frame-allocations needs a display: run it under xvfb-run.");
-            return 2;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Blockstep frame allocation bench");
-        Raylib.SetTargetFPS(0);
-        try
-        {
-            return Measure(level, frames);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    public static int Run(int level, int frames) =>
+        BenchWindow.Run("frame-allocations", "Blockstep frame allocation bench", () => Measure(level, frames));
 
     private static int Measure(int level, int frames)
     {

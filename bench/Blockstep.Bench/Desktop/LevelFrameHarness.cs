@@ -48,26 +48,8 @@ public static partial class LevelFrameHarness
     /// <summary>The option that steps the world and prepares the next frame while the rasteriser draws this one.</summary>
     public const string StepWhileRasterising = "--step-while-rasterising";
 
-    public static int Run(int level, bool stepWhileRasterising = false)
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("window-level needs a display: run it under xvfb-run.");
-            return 2;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Blockstep level frame bench");
-        Raylib.SetTargetFPS(0);
-        try
-        {
-            return Measure(level, stepWhileRasterising);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    public static int Run(int level, bool stepWhileRasterising = false) =>
+        BenchWindow.Run("window-level", "Blockstep level frame bench", () => Measure(level, stepWhileRasterising));
 
     private static unsafe int Measure(int level, bool stepWhileRasterising)
     {

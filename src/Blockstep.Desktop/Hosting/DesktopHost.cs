@@ -197,7 +197,7 @@ internal sealed class DesktopHost(DesktopHostOptions options)
         using var textures = new GpuTextureCache();
         using var fonts = new FontSet(beside.FontsRasterising.GetAwaiter().GetResult());
         using var scene = new SceneRenderer(textures);
-        if (Multisampling.IsSoftware(scene.GlRenderer))
+        if (scene.DrawsEachPixelOnce)
         {
             log.Debug($"Software renderer ({scene.GlRenderer}): each pixel is drawn once, not sample by sample");
         }

@@ -6,12 +6,18 @@ namespace Blockstep.Desktop.Hosting;
 /// Keeps the window's frame loop at a steady rate by sleeping (never spinning) until the next frame is due,
 /// and measures the real time between frames, drawn or not.
 /// </summary>
-/// <param name="clock">The time now, in <see cref="Stopwatch"/> ticks: the stopwatch's own unless a test steps it by hand.</param>
-internal sealed class FramePacer(Func<long>? clock = null)
+internal sealed class FramePacer
 {
-    private readonly Func<long> _clock = clock ?? Stopwatch.GetTimestamp;
-    private long _last = (clock ?? Stopwatch.GetTimestamp)();
-    private long _next = (clock ?? Stopwatch.GetTimestamp)();
+    private readonly Func<long> _clock;
+    private long _last;
+    private long _next;
+
+    /// <param name="clock">The time now, in <see cref="Stopwatch"/> ticks: the stopwatch's own unless a test steps it by hand.</param>
+    public FramePacer(Func<long>? clock = null)
+    {
+        _clock = clock ?? Stopwatch.GetTimestamp;
+        _last = _next = _clock();
+    }
 
     /// <summary>Real seconds since the previous call.</summary>
     public float Elapsed()

@@ -23,23 +23,24 @@ internal static class Multisampling
         renderer is not null && s_softwareNames.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// Switches multisampled drawing off when the current context's renderer is a software one; the renderer's name
-    /// (null where the system's GL library cannot be asked).
+    /// Switches multisampled drawing off when the current context's renderer is a software one: the renderer's name
+    /// (null where the system's GL library cannot be asked) and whether it did.
     /// </summary>
-    public static string? Configure()
+    public static (string? Renderer, bool EachPixelOnce) Configure()
     {
         try
         {
             var renderer = Marshal.PtrToStringAnsi(SystemGl.GetString(GlRenderer));
-            if (IsSoftware(renderer))
+            if (!IsSoftware(renderer))
             {
-                SystemGl.Disable(GlMultisample);
+                return (renderer, false);
             }
-            return renderer;
+            SystemGl.Disable(GlMultisample);
+            return (renderer, true);
         }
         catch (Exception ex) when (SystemGl.IsMissing(ex))
         {
-            return null;
+            return (null, false);
         }
     }
 

@@ -40,11 +40,14 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextureCache textures)
     {
         _materials = new LitMaterials(_meshes, textures);
-        GlRenderer = Multisampling.Configure();
+        (GlRenderer, DrawsEachPixelOnce) = Multisampling.Configure();
     }
 
-    /// <summary>The GL renderer's name (null where it cannot be asked); on a software one each pixel is drawn once.</summary>
+    /// <summary>The GL renderer's name (null where it cannot be asked).</summary>
     public string? GlRenderer { get; }
+
+    /// <summary>Whether each pixel is drawn once instead of sample by sample (on a software rasteriser).</summary>
+    public bool DrawsEachPixelOnce { get; }
 
     /// <summary>Draw calls and instances of the last frame, for the benchmark and the tests.</summary>
     public (int DrawCalls, int Objects) LastFrameStats { get; private set; }
